@@ -1,0 +1,121 @@
+namespace Squadbreak.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the development log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>
+/// The development log: info and error lines to stderr, to the log file (<c>log.txt</c> in the data
+/// folder, once the host sets it) and to any capture a test holds.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<LogCapture> Captures = new();
+    private static StreamWriter? _file;
+
+    /// <summary>False silences stderr (the file and captures still receive lines).</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    public static void Write(LogLevel level, string text)
+    {
+        lock (Gate)
+        {
+            var line = new LogLine(level, text);
+            foreach (var c in Captures) c.Add(line);
+            string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
+            if (WriteToConsole) Console.Error.WriteLine(prefix + text);
+            try
+            {
+                _file?.WriteLine(prefix + text);
+            }
+            catch (IOException)
+            {
+                _file = null;
+            }
+        }
+    }
+
+    /// <summary>Starts appending to a log file (the host calls this with the data folder's log.txt).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                _file = new StreamWriter(path, append: true) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Collects every line written until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var c = new LogCapture();
+        lock (Gate) Captures.Add(c);
+        return c;
+    }
+
+    internal static void Release(LogCapture c)
+    {
+        lock (Gate) Captures.Remove(c);
+    }
+}
+
+/// <summary>Lines captured from the log, for tests.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<LogLine> _lines = new();
+
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (_lines) return _lines.ToArray();
+        }
+    }
+
+    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+
+    internal void Add(LogLine line)
+    {
+        lock (_lines) _lines.Add(line);
+    }
+
+    public void Dispose() => Log.Release(this);
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Squadbreak.Engine.Core;
+
+namespace Squadbreak.Engine.Routines;
+
+/// <summary>Steps every running routine once per frame, after Update.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly List<Routine> _routines = new();
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body) { startFrame = Time.FrameCount };
+        if (!owner.IsActiveAndEnabled)
+        {
+            Log.Error($"Routine cannot start on '{owner.SceneObject?.Name}': {owner.GetType().Name} is inactive");
+            r.Stop();
+            return r;
+        }
+        owner.routines.Add(r);
+        _routines.Add(r);
+        // The first step runs at once, like a call.
+        if (!r.Advance()) Finish(r);
+        return r;
+    }
+
+    public void Tick(bool fixedStep)
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count && i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (!fixedStep && r.startFrame == Time.FrameCount && !r.WaitsForFixedStep) continue;
+            if (!r.Owner.IsActiveAndEnabled)
+            {
+                r.Stop();
+                continue;
+            }
+            if (!r.Advance(fixedStep)) r.Stop();
+        }
+        // Compact finished routines without allocating.
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone)
+            {
+                r.Owner.routines.Remove(r);
+                continue;
+            }
+            _routines[w++] = r;
+        }
+        if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    private static void Finish(Routine r) => r.Stop();
+}
