@@ -24,6 +24,7 @@ public sealed class World
         Time.Reset();
         if (seed is { } s) GameRandom.Seed(s);
         SceneManager.ResetEvents();
+        Input.Input.Reset();
         _current = new World();
         return _current;
     }
