@@ -32,6 +32,14 @@ public static class Input
     private static bool _pointerDown;
     private static bool _pointerUp;
 
+    /// <summary>
+    /// Set by the UI event system: true when a raycast-blocking UI element is under the view point.
+    /// Pointer presses on colliders are not dispatched while it says so.
+    /// </summary>
+    public static Func<Vector2, bool>? UiBlocksPointerAt { get; set; }
+
+    public static bool IsPointerOverBlockingUi => UiBlocksPointerAt?.Invoke(PointerPosition) ?? false;
+
     public static Vector2 PointerPosition { get; private set; }
     /// <summary>Primary button went down this frame.</summary>
     public static bool PointerDown => _pointerDown;
