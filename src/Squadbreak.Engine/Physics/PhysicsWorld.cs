@@ -183,7 +183,7 @@ public sealed class PhysicsWorld : EngineSystem
         _contactCount = 0;
         FindPairs();
         ResolveContacts();
-        if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount, PairKeyComparer.Instance);
+        if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount);
         BuildEvents();
         (_previous, _pairs) = (_pairs, _previous);
         _previousCount = _pairCount;
@@ -692,25 +692,24 @@ public sealed class PhysicsWorld : EngineSystem
         public int X, Y, Z, Index;
     }
 
-    private struct PairKey
+    // Sorted through IComparable (an IComparer would cost a delegate per sort).
+    private struct PairKey : IComparable<PairKey>
     {
         public long IdA, IdB;
         public byte Kind;
         public Collider A, B;
+
+        public readonly int CompareTo(PairKey other) => PairKeyComparer.Compare(this, other);
     }
 
-    private sealed class PairKeyComparer : IComparer<PairKey>
+    private static class PairKeyComparer
     {
-        public static readonly PairKeyComparer Instance = new();
-
         public static int Compare(in PairKey x, in PairKey y)
         {
             if (x.IdA != y.IdA) return x.IdA < y.IdA ? -1 : 1;
             if (x.IdB != y.IdB) return x.IdB < y.IdB ? -1 : 1;
             return x.Kind.CompareTo(y.Kind);
         }
-
-        int IComparer<PairKey>.Compare(PairKey x, PairKey y) => Compare(x, y);
     }
 
     private struct Contact
