@@ -54,6 +54,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Touching pairs found by the last step.</summary>
     public int PairCount => _pairCount;
+    /// <summary>Candidate pairs (bounds overlapping) the last step's narrow phase looked at.</summary>
+    public int CandidateCount { get; private set; }
     /// <summary>Cell size the last step used.</summary>
     public float LastCellSize { get; private set; }
 
@@ -66,6 +68,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Per-step buffers, indexed like _colliders.
     private WorldShape[] _shapes = new WorldShape[64];
+    private StepInfo[] _info = new StepInfo[64];
     private Vector3[] _motion = new Vector3[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
@@ -84,6 +87,7 @@ public sealed class PhysicsWorld : EngineSystem
     private PhysicsEvent[] _events = new PhysicsEvent[32];
     private int _eventCount;
     private Behaviour[] _dispatch = new Behaviour[16];
+    private int _candidates;
     private float _cellSize = 1f;
     private float _invCell = 1f;
 
@@ -181,7 +185,9 @@ public sealed class PhysicsWorld : EngineSystem
         TakeShapes();
         _pairCount = 0;
         _contactCount = 0;
+        _candidates = 0;
         FindPairs();
+        CandidateCount = _candidates;
         ResolveContacts();
         if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount);
         BuildEvents();
@@ -197,6 +203,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             int size = Math.Max(n, _shapes.Length * 2);
             Array.Resize(ref _shapes, size);
+            Array.Resize(ref _info, size);
             Array.Resize(ref _motion, size);
             Array.Resize(ref _min, size);
             Array.Resize(ref _max, size);
@@ -213,6 +220,15 @@ public sealed class PhysicsWorld : EngineSystem
             c.hasPrev = true;
             _shapes[i] = s;
             _motion[i] = motion;
+            // What the pair filter needs, packed so it does not chase references per candidate pair.
+            _info[i] = new StepInfo
+            {
+                Body = c.bodyKey?.CreationId ?? 0,
+                Object = c.SceneObject.CreationId,
+                Layer = c.SceneObject.Layer,
+                Trigger = c.isTrigger,
+                Dynamic = c.body is { IsDynamic: true },
+            };
             var min = Vector3.Min(s.Min, s.Min - motion);
             var max = Vector3.Max(s.Max, s.Max - motion);
             _min[i] = min;
@@ -318,7 +334,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private static int Hash(int x, int y, int z) => unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791));
+    private static int Hash(int x, int y, int z) => unchecked(x + z * 40503 + y * 1000003);
 
     private bool BoundsOverlap(int i, int j)
     {
@@ -329,16 +345,19 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void TestPair(int i, int j)
     {
+        _candidates++;
+        ref var ia = ref _info[i];
+        ref var ib = ref _info[j];
+        if (ia.Body == 0 && ib.Body == 0) return;
+        if (ia.Body != 0 && ia.Body == ib.Body) return;
+        if (ia.Object == ib.Object) return;
+        if (!LayersCollide(ia.Layer, ib.Layer)) return;
+
         var a = _colliders[i];
         var b = _colliders[j];
-        if (a.bodyKey is null && b.bodyKey is null) return;
-        if (a.bodyKey is not null && ReferenceEquals(a.bodyKey, b.bodyKey)) return;
-        if (ReferenceEquals(a.SceneObject, b.SceneObject)) return;
-        if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return;
-
         ref var sa = ref _shapes[i];
         ref var sb = ref _shapes[j];
-        if (a.isTrigger || b.isTrigger)
+        if (ia.Trigger || ib.Trigger)
         {
             var rel = _motion[i] - _motion[j];
             float skip = sa.MinHalfWidth + sb.MinHalfWidth;
@@ -349,9 +368,7 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
-        bool dynA = a.body is { IsDynamic: true };
-        bool dynB = b.body is { IsDynamic: true };
-        if (dynA || dynB)
+        if (ia.Dynamic || ib.Dynamic)
         {
             if (!Geometry.Contact(sa, sb, out var normal, out float depth)) return;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -680,6 +697,13 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     // ---------------------------------------------------------------- types
+
+    private struct StepInfo
+    {
+        public long Body, Object;
+        public int Layer;
+        public bool Trigger, Dynamic;
+    }
 
     private struct CellRange
     {
