@@ -26,8 +26,9 @@ namespace Squadbreak.Engine.Physics;
 /// If either is a trigger the pair reports <c>OnTriggerEnter</c> once when it starts touching and
 /// <c>OnTriggerExit</c> once when it stops, or when either collider leaves the world (disabled, its
 /// object deactivated or destroyed) — at the next step. Two solid colliders report <c>OnCollisionEnter</c>
-/// once per touch. Calls go to every active and enabled behaviour of both colliders' objects (and of the
-/// body's object when the collider sits below it), each receiving the other collider.
+/// once per touch (closer than <see cref="ContactOffset"/>). Calls go to every active and enabled
+/// behaviour of both colliders' objects (and of the body's object when the collider sits below it),
+/// each receiving the other collider.
 /// Steady-state steps allocate nothing: buffers grow once and are reused.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
@@ -46,6 +47,11 @@ public sealed class PhysicsWorld : EngineSystem
     public float Friction { get; set; } = 0.4f;
     /// <summary>Impacts slower than this (m/s) do not bounce, so resting bodies stay still.</summary>
     public float BounceThreshold { get; set; } = 1f;
+    /// <summary>
+    /// Solid colliders closer than this count as touching for <c>OnCollisionEnter</c>, so a body resting
+    /// on a surface (or a character controller pressed against a wall) keeps one steady contact.
+    /// </summary>
+    public float ContactOffset { get; set; } = 0.01f;
     /// <summary>Grid cell size of the broad phase; 0 picks it each step from the colliders' sizes.</summary>
     public float CellSize { get; set; }
 
@@ -229,8 +235,9 @@ public sealed class PhysicsWorld : EngineSystem
                 Trigger = c.isTrigger,
                 Dynamic = c.body is { IsDynamic: true },
             };
-            var min = Vector3.Min(s.Min, s.Min - motion);
-            var max = Vector3.Max(s.Max, s.Max - motion);
+            var margin = new Vector3(ContactOffset * 0.5f);
+            var min = Vector3.Min(s.Min, s.Min - motion) - margin;
+            var max = Vector3.Max(s.Max, s.Max - motion) + margin;
             _min[i] = min;
             _max[i] = max;
             var size = max - min;
@@ -368,14 +375,13 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
-        if (ia.Dynamic || ib.Dynamic)
+        if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
         {
-            if (!Geometry.Contact(sa, sb, out var normal, out float depth)) return;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             _contacts[_contactCount++] = new Contact { A = a, B = b, Normal = normal, Depth = depth };
             AddPair(a, b, CollisionPair);
         }
-        else if (Geometry.Separation(sa, sb) <= 0f)
+        else if (Geometry.Separation(sa, sb) <= ContactOffset)
         {
             AddPair(a, b, CollisionPair);
         }

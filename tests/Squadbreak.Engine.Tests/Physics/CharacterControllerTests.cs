@@ -75,6 +75,20 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void WalkingIntoAWallReportsOneCollision()
+    {
+        var log = new List<string>();
+        var wall = Box("Wall", new Vector3(0, 1, 2), new Vector3(4, 2, 1));
+        wall.Log(log);
+        var cc = Walker(Vector3.Zero);
+        cc.SceneObject.AddComponent(new MoveEachStep { controller = cc, motion = new Vector3(0, 0, 0.1f) });
+        FixedStep(40);
+        // Pressed against the wall for most of those steps: still a single touch.
+        Assert.Equal(1f, cc.Transform.Position.Z, 2);
+        Assert.Equal(new[] { "Wall: collide Walker" }, log);
+    }
+
+    [Fact]
     public void DisabledControllerNeitherBlocksNorIsBlocked()
     {
         var wall = Box("Wall", new Vector3(0, 1, 2), new Vector3(4, 2, 1));
