@@ -144,7 +144,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "killer.Update", "alive after Destroy: True", "victim.Update", "victim.OnDisable", "victim.OnDestroy" }, Recorder.Take());
         Assert.False(victim.IsAlive());
         Assert.True(victim == null);
-        Assert.True(victim.SceneObject == null);
+        Assert.True(victim!.SceneObject == null);
 
         var now = MakeUpdater("now");
         Recorder.Clear();
@@ -169,10 +169,10 @@ public class LifecycleTests
 
     private sealed class SelfDestroyer : Behaviour
     {
-        public int destroyed;
+        public int destroyCalls;
         protected internal override void OnDestroy()
         {
-            destroyed++;
+            destroyCalls++;
             EngineObject.DestroyImmediate(SceneObject);
             EngineObject.DestroyImmediate(this);
         }
@@ -184,7 +184,7 @@ public class LifecycleTests
         using var t = TestWorld.Start();
         var d = new SceneObject("d").AddComponent<SelfDestroyer>();
         EngineObject.DestroyImmediate(d.SceneObject);
-        Assert.Equal(1, d.destroyed);
+        Assert.Equal(1, d.destroyCalls);
         Assert.False(d.SceneObject.IsAlive());
     }
 
