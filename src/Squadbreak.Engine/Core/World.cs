@@ -492,6 +492,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first live root object with this name (children are not searched; use <see cref="Transform.Find"/>).</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (var r in _roots)
@@ -504,6 +505,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (InFrame) throw new InvalidOperationException("World.Step was called from inside a frame");
         InFrame = true;
         try
         {
