@@ -7,7 +7,8 @@ namespace Squadbreak.Engine.Core;
 /// The running game world: every live object, the frame loop and the engine systems. There is one
 /// current world; tests start each case with <see cref="Reset"/>.
 /// Frame order (<see cref="Step"/>): pending scene activation → Start of new behaviours → 0…n fixed
-/// steps (FixedUpdate, then the systems' fixed step: physics) → Update → routines → systems' Tick
+/// steps (FixedUpdate, then the systems' fixed step: physics) → systems' BeforeUpdate (pointer on
+/// colliders) → Update → routines → systems' Tick
 /// (tweens) → LateUpdate → deferred destroys → systems' EndFrame (stores flush).
 /// </summary>
 public sealed class World
@@ -98,7 +99,7 @@ public sealed class World
         }
     }
 
-    private enum SystemPhase { FixedStep, Tick, EndFrame, BeforeSceneChange }
+    private enum SystemPhase { FixedStep, BeforeUpdate, Tick, EndFrame, BeforeSceneChange }
 
     private void RunSystems(SystemPhase phase, float fixedDelta = 0f)
     {
@@ -109,6 +110,7 @@ public sealed class World
                 switch (phase)
                 {
                     case SystemPhase.FixedStep: s.FixedStep(fixedDelta); break;
+                    case SystemPhase.BeforeUpdate: s.BeforeUpdate(); break;
                     case SystemPhase.Tick: s.Tick(); break;
                     case SystemPhase.EndFrame: s.EndFrame(); break;
                     case SystemPhase.BeforeSceneChange: s.BeforeSceneChange(); break;
@@ -538,6 +540,7 @@ public sealed class World
             }
             if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
+            RunSystems(SystemPhase.BeforeUpdate);
             RunPhase(_update, static b => b.Update(), "Update");
             Routines.Tick(fixedStep: false);
             RunSystems(SystemPhase.Tick);
