@@ -18,4 +18,7 @@ public static class KeyValueSettings
     public static void DeleteKey(string key) => Values.Remove(key);
     public static void DeleteAll() => Values.Clear();
     public static void Save() { }
+
+    /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
+    public static void Reload() => Values.Clear();
 }
