@@ -1,6 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 
@@ -24,7 +25,10 @@ public sealed class RecordingCanvas : CanvasManager
     }
 }
 
-/// <summary>The persistent managers built by hand (no scene loader), in the order the Main scene creates them.</summary>
+/// <summary>
+/// The persistent managers built by hand, kept across loads. With <c>scenes</c> it also has a scene loader
+/// and a loading screen, so stepping a frame starts the game manager and the first load.
+/// </summary>
 public sealed class ManagerRig
 {
     public List<string> Journal { get; } = new();
@@ -34,8 +38,11 @@ public sealed class ManagerRig
     public GameManager Game { get; }
     public CurrencyManager Currency { get; }
     public RecordingCanvas[] Canvases { get; }
+    public AlwaysOnCanvasManager AlwaysOn { get; }
+    public SceneLoader? Loader { get; }
+    public LoadingSceneManager? Loading { get; }
 
-    public ManagerRig()
+    public ManagerRig(string[]? scenes = null)
     {
         var root = new SceneObject("Managers");
         Save = root.AddComponent<SaveManager>();
@@ -44,10 +51,17 @@ public sealed class ManagerRig
         Canvases = new[] { UIState.Menu, UIState.Game, UIState.LevelComplete, UIState.GameOver }
             .Select(s => MakeCanvas(s, Journal)).ToArray();
         var alwaysOnObject = new SceneObject("AlwaysOn");
-        var alwaysOn = alwaysOnObject.AddComponent(new AlwaysOnCanvasManager { canvasGroup = alwaysOnObject.AddComponent<CanvasGroup>() });
+        var alwaysOn = AlwaysOn = alwaysOnObject.AddComponent(new AlwaysOnCanvasManager { canvasGroup = alwaysOnObject.AddComponent<CanvasGroup>() });
         var uiObject = new SceneObject("UI");
         Ui = uiObject.AddComponent(new UIManager { canvasManagers = Canvases, alwaysOnCanvasManager = alwaysOn });
+        if (scenes is not null)
+        {
+            var loadingObject = new SceneObject("Loading");
+            Loading = loadingObject.AddComponent(new LoadingSceneManager { canvasGroup = loadingObject.AddComponent<CanvasGroup>() });
+            Loader = new SceneObject("SceneLoader").AddComponent(new SceneLoader { loadingSceneManager = Loading, allScenes = scenes });
+        }
         Game = new SceneObject("GameManager").AddComponent<GameManager>();
+        foreach (var r in World.Current.Roots.ToArray()) EngineObject.KeepAcrossLoads(r);
     }
 
     public static RecordingCanvas MakeCanvas(UIState state, List<string> journal)
