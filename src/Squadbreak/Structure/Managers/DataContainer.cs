@@ -1,0 +1,10 @@
+namespace Squadbreak.Structure.Managers;
+
+/// <summary>
+/// The single holder of the shared data assets, set on the Main scene. Fields in the spec's order:
+/// <c>execOrder</c> (Part 3.4), <c>shopAttributeContainer</c> (Part 8.3), <c>missionContainer</c>
+/// (Part 7.2), <c>weaponContainer</c> (Part 4.7) — each is added here with the Part that defines its type.
+/// </summary>
+public class DataContainer : SingletonComponent<DataContainer>
+{
+}
