@@ -1,41 +1,33 @@
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Testing;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Tests.Structure;
 
 /// <summary>
-/// A fresh world per test (seed 0) and a log capture; on dispose every live object is destroyed at once
-/// so the managers' static instances are cleared before the next test.
+/// A fresh <see cref="TestWorld"/> per test (seed 0, 0.02 s frames) with no singleton registered.
 /// </summary>
 public abstract class FrameworkTestBase : IDisposable
 {
-    protected readonly LogCapture Log;
+    protected readonly TestWorld T;
 
     protected FrameworkTestBase()
     {
-        World.Reset();
-        Engine.Core.Log.WriteToConsole = false;
-        Log = Engine.Core.Log.Capture();
+        SingletonStatics.ResetAll();
+        T = TestWorld.Start(delta: 0.02f);
     }
 
-    protected static World W => World.Current;
+    protected LogCapture Log => T.Log;
 
-    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="dt"/> seconds.</summary>
-    protected static void Step(int frames = 1, float dt = 0.02f)
-    {
-        for (int i = 0; i < frames; i++) World.Current.Step(dt);
-    }
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    protected void Step(int frames = 1) => T.Step(frames);
 
-    /// <summary>Steps until <paramref name="seconds"/> of game time have passed.</summary>
-    protected static void StepSeconds(float seconds, float dt = 0.02f)
-    {
-        int frames = (int)MathF.Round(seconds / dt);
-        Step(frames, dt);
-    }
+    /// <summary>Steps whole frames covering <paramref name="seconds"/> of game time.</summary>
+    protected void StepSeconds(float seconds) => T.Step((int)MathF.Round(seconds / T.Delta));
 
     public virtual void Dispose()
     {
-        foreach (var root in World.Current.Roots.ToArray())
-            if (root.IsAlive()) EngineObject.DestroyImmediate(root);
-        Log.Dispose();
+        T.Dispose();
+        SingletonStatics.ResetAll();
     }
 }

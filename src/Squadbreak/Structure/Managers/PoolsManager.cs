@@ -21,7 +21,7 @@ public class PoolsManager : SingletonComponent<PoolsManager>
     protected override void Awake()
     {
         base.Awake();
-        if (Instance != this) return;
+        if (!IsInstance) return;
         CreateSimplePools();
         CreateTypedPools();
     }
