@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Utilities.Extensions;
 
@@ -19,11 +20,13 @@ public class WeaponAttribute : DataAsset
     public string runAnim = "";
     public string[] deathAnims = Array.Empty<string>();
 
-    public WeaponType WeaponType => weaponType;
-    public BulletType BulletType => bulletType;
-    public int FireRate => fireRate;
-    public string AttackAnim => attackAnim;
-    public string RunAnim => runAnim;
+    // Read-only views; JsonIgnore because the loader matches names without case.
+
+    [JsonIgnore] public WeaponType WeaponType => weaponType;
+    [JsonIgnore] public BulletType BulletType => bulletType;
+    [JsonIgnore] public int FireRate => fireRate;
+    [JsonIgnore] public string AttackAnim => attackAnim;
+    [JsonIgnore] public string RunAnim => runAnim;
 
     /// <summary>A uniformly random idle state name ("Liste boş olamaz!" when there is none).</summary>
     public string GetRandomIdleAnim() => idleAnims.Rand();
