@@ -1,6 +1,191 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Squadbreak.Desktop.Rendering;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Engine.Scenes;
+using EngineInput = Squadbreak.Engine.Input.Input;
+using EngineKey = Squadbreak.Engine.Input.Key;
+
 namespace Squadbreak.Desktop;
 
+/// <summary>The desktop program: opens the window, runs the frame loop, draws, and exits cleanly.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (HostOptions.HelpRequested)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.DataDir is not null) DataFolder.Path = options.DataDir;
+        Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
+        if (options.Seed is { } seed) GameRandom.Seed(seed);
+
+        RegisterScenes();
+        if (options.ListScenes)
+        {
+            foreach (var n in SceneRegistry.Names) Console.WriteLine(n);
+            return 0;
+        }
+        string first = options.Scene ?? (SceneRegistry.Contains(Squadbreak.Scenes.GameScenes.FirstScene) ? Squadbreak.Scenes.GameScenes.FirstScene : SceneRegistry.Names.FirstOrDefault() ?? "");
+        if (!SceneRegistry.Contains(first))
+        {
+            Console.Error.WriteLine($"No scene named '{first}'. Scenes: {string.Join(", ", SceneRegistry.Names)}");
+            return 2;
+        }
+
+        try
+        {
+            return Run(options, first);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    private static void RegisterScenes()
+    {
+        Squadbreak.Scenes.GameScenes.RegisterAll();
+        var assemblies = new[] { typeof(Program).Assembly, typeof(Squadbreak.Scenes.GameScenes).Assembly };
+        foreach (var asm in assemblies)
+        {
+            foreach (var t in asm.GetTypes())
+            {
+                if (t.IsAbstract || !typeof(IDemoScene).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null) continue;
+                var demo = (IDemoScene)Activator.CreateInstance(t)!;
+                SceneRegistry.Register(demo.Name, demo.Build);
+            }
+        }
+    }
+
+    private static int Run(HostOptions options, string firstScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Squadbreak");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is a display available?)");
+            return 1;
+        }
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        AudioBackend.Start();
+
+        var world = World.Current;
+        Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
+        SceneManager.LoadScene(firstScene);
+
+        var script = options.Script.OrderBy(s => s.Frame).ToList();
+        int scriptIndex = 0;
+        bool scripted = script.Count > 0;
+        Vector2 scriptedPointer = default;
+        bool scriptedHeld = false;
+        var shots = options.ShotsAt.ToDictionary(s => s.Frame, s => s.File);
+        int frame = 0;
+        int exitCode = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                EngineInput.BeginFrame();
+                if (scripted)
+                {
+                    while (scriptIndex < script.Count && script[scriptIndex].Frame <= frame)
+                    {
+                        var s = script[scriptIndex++];
+                        if (s.Key != EngineKey.None)
+                        {
+                            EngineInput.SetKey(s.Key, true);
+                            continue;
+                        }
+                        scriptedPointer = s.Canvas * (Screen.Width / 1080f);
+                        scriptedHeld = s.Held;
+                    }
+                    EngineInput.SetPointer(scriptedPointer, scriptedHeld);
+                    ReleaseScriptedKeys(script, scriptIndex, frame);
+                }
+                else
+                {
+                    var m = Raylib.GetMousePosition();
+                    var view = Screen.WindowToView(new Vector2(m.X, Screen.WindowHeight - m.Y));
+                    EngineInput.SetPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
+                }
+                KeyMap.Feed();
+
+                float dt = options.FixedDt ?? Raylib.GetFrameTime();
+                if (frame == 1 && options.FixedDt is null) dt = 1f / 60f;
+                world.Step(dt);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                WorldRenderer.Draw();
+                UiRenderer.Draw();
+                bool last = options.Frames is { } max && frame >= max;
+                if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
+                if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Frame loop");
+            exitCode = 1;
+        }
+        finally
+        {
+            world.ShutdownSystems();
+            AudioBackend.Stop();
+            Raylib.CloseWindow();
+        }
+        Log.Info($"Squadbreak stopped after {frame} frames");
+        return exitCode;
+    }
+
+    private static void ReleaseScriptedKeys(List<ScriptedInput> script, int index, int frame)
+    {
+        // Keys pressed by the script are held for one frame only.
+        for (int i = index - 1; i >= 0 && script[i].Frame >= frame - 1; i--)
+            if (script[i].Key != EngineKey.None && script[i].Frame < frame) EngineInput.SetKey(script[i].Key, false);
+    }
+
+    private static void SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Log.Error($"Could not write screenshot {full}");
+            else Log.Info($"Screenshot saved to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    internal static Assembly GameAssembly => typeof(Squadbreak.Scenes.GameScenes).Assembly;
 }

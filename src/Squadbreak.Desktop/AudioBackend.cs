@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Squadbreak.Engine.Core;
+
+namespace Squadbreak.Desktop;
+
+/// <summary>Opens the audio device if there is one; without one the game is silent (one log line).</summary>
+internal static class AudioBackend
+{
+    public static bool Available { get; private set; }
+
+    public static void Start()
+    {
+        // Without a sound card the audio library prints pages of errors; skip it and stay silent.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        {
+            Log.Info("No audio device: sound is off for this run");
+            return;
+        }
+        try
+        {
+            Raylib.InitAudioDevice();
+            Available = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Available = false;
+        }
+        if (!Available) Log.Info("No audio device: sound is off for this run");
+    }
+
+    public static void Stop()
+    {
+        if (Available) Raylib.CloseAudioDevice();
+        Available = false;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Squadbreak.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed class HostOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public float? FixedDt { get; private set; }
+    public string? Scene { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool ListScenes { get; private set; }
+    /// <summary>Screenshots taken at given frames: (frame, file).</summary>
+    public List<(int Frame, string File)> ShotsAt { get; } = new();
+    public List<ScriptedInput> Script { get; } = new();
+
+    public const string Usage = """
+        Squadbreak — options:
+          --data-dir DIR        where saved data and the log go (default: XDG data folder)
+          --seed N              seed the game's random numbers
+          --frames N            quit after N frames
+          --screenshot FILE     save the last frame as PNG
+          --shot-at N:FILE      also save frame N as PNG (repeatable)
+          --fixed-dt SECONDS    use a fixed frame time (deterministic runs)
+          --scene NAME          start in a named scene (a demo or a game scene)
+          --list-scenes         print the scene list and exit
+          --size WxH            window size (default 540x960)
+          --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
+          --drag X1,Y1>X2,Y2@F1-F2   press at the first point on frame F1, move, release at the second on F2
+          --key NAME@F          press a key (Space, Escape, A…) on frame F
+        """;
+
+    public static HostOptions Parse(string[] args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--shot-at":
+                {
+                    var v = Next();
+                    int c = v.IndexOf(':');
+                    if (c <= 0) throw new ArgumentException("--shot-at needs N:FILE");
+                    o.ShotsAt.Add((int.Parse(v[..c], CultureInfo.InvariantCulture), v[(c + 1)..]));
+                    break;
+                }
+                case "--fixed-dt": o.FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--list-scenes": o.ListScenes = true; break;
+                case "--size":
+                {
+                    var parts = Next().Split('x');
+                    o.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    o.Height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                }
+                case "--tap": o.Script.AddRange(ScriptedInput.ParseTap(Next())); break;
+                case "--drag": o.Script.AddRange(ScriptedInput.ParseDrag(Next())); break;
+                case "--key": o.Script.Add(ScriptedInput.ParseKey(Next())); break;
+                case "--help" or "-h": throw new HelpRequested();
+                default: throw new ArgumentException($"Unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    public sealed class HelpRequested : Exception
+    {
+    }
+}

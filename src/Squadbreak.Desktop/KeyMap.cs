@@ -1,0 +1,41 @@
+using Raylib_cs;
+using EngineInput = Squadbreak.Engine.Input.Input;
+using EngineKey = Squadbreak.Engine.Input.Key;
+
+namespace Squadbreak.Desktop;
+
+/// <summary>Feeds the keyboard into the engine's input each frame.</summary>
+internal static class KeyMap
+{
+    private static readonly (KeyboardKey Raylib, EngineKey Engine)[] Keys = Build();
+
+    private static (KeyboardKey, EngineKey)[] Build()
+    {
+        var list = new List<(KeyboardKey, EngineKey)>
+        {
+            (KeyboardKey.Space, EngineKey.Space),
+            (KeyboardKey.Escape, EngineKey.Escape),
+            (KeyboardKey.Enter, EngineKey.Enter),
+            (KeyboardKey.Left, EngineKey.Left),
+            (KeyboardKey.Right, EngineKey.Right),
+            (KeyboardKey.Up, EngineKey.Up),
+            (KeyboardKey.Down, EngineKey.Down),
+            (KeyboardKey.F1, EngineKey.F1),
+            (KeyboardKey.F2, EngineKey.F2),
+            (KeyboardKey.F3, EngineKey.F3),
+            (KeyboardKey.F4, EngineKey.F4),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, EngineKey.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, EngineKey.Digit0 + i));
+        return list.ToArray();
+    }
+
+    public static void Feed()
+    {
+        foreach (var (r, e) in Keys)
+        {
+            bool down = Raylib.IsKeyDown(r);
+            if (down || EngineInput.GetKey(e)) EngineInput.SetKey(e, down || Raylib.IsKeyPressed(r));
+        }
+    }
+}
