@@ -259,6 +259,34 @@ public class TweenLifecycleTests : TweenTestBase
         Assert.Equal(5f, t.Position.X);
     }
 
+    private sealed class Waiter : Behaviour
+    {
+        public Tween? tween;
+        public int resumedAtFrame = -1;
+
+        protected internal override void Start() => StartRoutine(Wait());
+
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return tween!.WaitForCompletion();
+            resumedAtFrame = Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineCanWaitForATweenToEnd(bool killIt)
+    {
+        var t = NewTransform();
+        var waiter = t.SceneObject.AddComponent(new Waiter { tween = t.DoMoveX(1f, 0.5f) });
+        Step(2);
+        if (killIt) waiter.tween!.Kill();
+        Step(5);
+        // Routines run before tweens in a frame: the one after the tween ends resumes it.
+        Assert.Equal(killIt ? 3 : 6, waiter.resumedAtFrame);
+    }
+
     [Fact]
     public void EachWorldHasItsOwnTweens()
     {
