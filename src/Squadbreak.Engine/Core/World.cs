@@ -7,7 +7,8 @@ namespace Squadbreak.Engine.Core;
 /// The running game world: every live object, the frame loop and the engine systems. There is one
 /// current world; tests start each case with <see cref="Reset"/>.
 /// Frame order (<see cref="Step"/>): pending scene activation → Start of new behaviours → 0…n fixed
-/// steps (FixedUpdate, then the systems' fixed step: physics) → Update → routines → systems' Tick
+/// steps (FixedUpdate, then the systems' fixed step: physics) → systems' BeforeUpdate (pointer on
+/// colliders) → Update → routines → systems' Tick
 /// (tweens) → LateUpdate → deferred destroys → systems' EndFrame (stores flush).
 /// </summary>
 public sealed class World
@@ -536,6 +537,11 @@ public sealed class World
             }
             if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
+            foreach (var s in _systems)
+            {
+                try { s.BeforeUpdate(); }
+                catch (Exception e) { Log.Exception(e, $"BeforeUpdate of {s.GetType().Name}"); }
+            }
             RunPhase(_update, static b => b.Update(), "Update");
             Routines.Tick(fixedStep: false);
             RunSystems(SystemPhase.Tick);
