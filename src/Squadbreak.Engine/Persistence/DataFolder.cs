@@ -1,20 +1,28 @@
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
-/// Where saved data lives: $XDG_DATA_HOME/squadbreak (else ~/.local/share/squadbreak; %APPDATA%\Squadbreak on
-/// Windows), overridable with the SQUADBREAK_DATA_DIR environment variable or <c>--data-dir</c> (set <see cref="Path"/>).
+/// Where saved data lives (settings.json, save.json, log.txt, analytics.jsonl): the
+/// <c>SQUADBREAK_DATA_DIR</c> environment variable when set, else $XDG_DATA_HOME/squadbreak (else
+/// ~/.local/share/squadbreak; %APPDATA%\Squadbreak on Windows). The host sets <see cref="Path"/> from
+/// <c>--data-dir</c>, which wins over both. The stores notice a changed folder and read from the new one.
 /// </summary>
 public static class DataFolder
 {
     public const string EnvironmentVariable = "SQUADBREAK_DATA_DIR";
     private static string? _path;
 
+    /// <summary>The data folder as a full path (it is created when something is first written there).</summary>
     public static string Path
     {
         get => _path ??= Default();
-        set => _path = System.IO.Path.GetFullPath(value);
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            _path = System.IO.Path.GetFullPath(value);
+        }
     }
 
+    /// <summary>The folder used when <see cref="Path"/> was not set: the environment variable's, else the platform's.</summary>
     public static string Default()
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -25,4 +33,7 @@ public static class DataFolder
         var root = !string.IsNullOrWhiteSpace(xdg) ? xdg : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return System.IO.Path.Combine(root, "squadbreak");
     }
+
+    /// <summary>Forgets a set path, so the next read computes the default again (tests).</summary>
+    internal static void Unset() => _path = null;
 }

@@ -1,24 +1,38 @@
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
-/// The key-value settings store (int, float and string entries), kept in settings.json in the data folder.
-/// PLACEHOLDER: in memory only until the file-backed store lands; the API is final.
+/// The key-value settings store (int, float and string entries), kept in <c>settings.json</c> in the
+/// data folder. Values live in memory and are written through at the end of any frame that changed them
+/// and at exit (see <see cref="JsonStore"/> for the file, atomic writes and what happens to a corrupt file).
+/// A Get of a key that holds another type returns the default (and logs once).
 /// </summary>
 public static class KeyValueSettings
 {
-    private static readonly Dictionary<string, object> Values = new();
+    public const string FileName = "settings.json";
 
-    public static int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public static void SetInt(string key, int value) => Values[key] = value;
-    public static float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public static void SetFloat(string key, float value) => Values[key] = value;
-    public static string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public static void SetString(string key, string value) => Values[key] = value;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) => Values.Remove(key);
-    public static void DeleteAll() => Values.Clear();
-    public static void Save() { }
+    private static readonly JsonStore Store = new(nameof(KeyValueSettings), FileName,
+        StoreValueKind.Int, StoreValueKind.Float, StoreValueKind.String);
+
+    /// <summary>settings.json in the current data folder.</summary>
+    public static string FilePath => Store.FilePath;
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.Get(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.Set(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.Get(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.Set(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.Get(key, defaultValue);
+    public static void SetString(string key, string value) => Store.Set(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.Delete(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes pending changes now (they are also written at the end of the frame).</summary>
+    public static void Save() => Store.Flush();
 
     /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
-    public static void Reload() => Values.Clear();
+    public static void Reload() => Store.Reload();
+
+    internal static void Flush() => Store.Flush();
+
+    internal static bool IsDirty => Store.IsDirty;
 }

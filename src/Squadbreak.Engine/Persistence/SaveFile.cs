@@ -1,20 +1,39 @@
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
-/// The typed save-file store (int, float, bool, string and list values under string keys), kept in
-/// save.json in the data folder. PLACEHOLDER: in memory only until the file-backed store lands; the API is final.
+/// The typed save-file store, kept in <c>save.json</c> in the data folder. It holds int, float, bool and
+/// string values and lists of them (<c>List&lt;int&gt;</c>, <c>List&lt;float&gt;</c>, <c>List&lt;bool&gt;</c>,
+/// <c>List&lt;string&gt;</c>) under string keys; storing any other type throws. Values live in memory and
+/// are written through at the end of any frame that changed them and at exit (see <see cref="JsonStore"/>).
+/// <see cref="Get{T}"/> returns the default for a missing key, and for a key that holds another type
+/// (logged once). Lists are copied in and out: change a list you got, then <see cref="Set{T}"/> it.
 /// </summary>
 public static class SaveFile
 {
-    private static readonly Dictionary<string, object?> Values = new();
+    public const string FileName = "save.json";
 
-    public static T Get<T>(string key, T defaultValue) => Values.TryGetValue(key, out var v) && v is T t ? t : defaultValue;
-    public static void Set<T>(string key, T value) => Values[key] = value;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) => Values.Remove(key);
-    public static void DeleteAll() => Values.Clear();
-    public static void Save() { }
+    private static readonly JsonStore Store = new(nameof(SaveFile), FileName,
+        StoreValueKind.Int, StoreValueKind.Float, StoreValueKind.Bool, StoreValueKind.String,
+        StoreValueKind.IntList, StoreValueKind.FloatList, StoreValueKind.BoolList, StoreValueKind.StringList);
+
+    /// <summary>save.json in the current data folder.</summary>
+    public static string FilePath => Store.FilePath;
+
+    public static T Get<T>(string key, T defaultValue) => Store.Get(key, defaultValue);
+
+    public static void Set<T>(string key, T value) => Store.Set(key, value!);
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.Delete(key);
+    public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Writes pending changes now (they are also written at the end of the frame).</summary>
+    public static void Save() => Store.Flush();
 
     /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
-    public static void Reload() => Values.Clear();
+    public static void Reload() => Store.Reload();
+
+    internal static void Flush() => Store.Flush();
+
+    internal static bool IsDirty => Store.IsDirty;
 }

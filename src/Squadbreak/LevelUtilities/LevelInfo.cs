@@ -1,0 +1,36 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
+
+namespace Squadbreak.LevelUtilities;
+
+/// <summary>
+/// One per level scene: tells the game manager a level is ready (state MENU) when it is created,
+/// announces the level start when it starts, and grants the first-start money once per installation.
+/// The field <c>wallSpawner</c> (Part 4.1) comes with the wall spawner.
+/// </summary>
+public class LevelInfo : Behaviour
+{
+    /// <summary>Raised once when the level starts.</summary>
+    public static event Action? OnLevelInit;
+
+    /// <summary>Money granted on the very first start of the game.</summary>
+    public int startMoney = 100;
+
+    protected override void Awake()
+    {
+        GameManager.Instance.levelInfo = this;
+        GameManager.Instance.SetState(GameStates.MENU);
+    }
+
+    protected override void Start()
+    {
+        OnLevelInit?.Invoke();
+        if (KeyValueSettings.GetInt(GlobalConsts.FirstOpen, 0) != 1)
+        {
+            KeyValueSettings.SetInt(GlobalConsts.FirstOpen, 1);
+            CurrencyManager.Instance.AddCurrency(CurrencyType.Money, startMoney, isAnimated: true);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Squadbreak.Scriptable.Shop;
+
+/// <summary>The shop item categories (Part 8.3).</summary>
+public enum ShopLayerType
+{
+    None = 0,
+    Type1 = 1,
+    Type2 = 2,
+}

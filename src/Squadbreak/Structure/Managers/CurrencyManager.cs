@@ -1,0 +1,34 @@
+namespace Squadbreak.Structure.Managers;
+
+/// <summary>
+/// The single place where money is added and charged. The balance lives in the save manager's store;
+/// the manager keeps no fields.
+/// </summary>
+public class CurrencyManager : SingletonComponent<CurrencyManager>
+{
+    /// <summary>Raised after an animated change, with the balance before it (the new one is already saved).</summary>
+    public static event Action<CurrencyType, int>? OnCurrencyChange;
+
+    /// <summary>Raised after a change that must be shown at once.</summary>
+    public static event Action<CurrencyType>? OnCurrencyChangeWithoutAnim;
+
+    /// <summary>The saved balance (0 if never saved).</summary>
+    public int GetCurrency(CurrencyType currencyType) => SaveManager.Instance.GetCurrency(currencyType);
+
+    /// <summary>Adds <paramref name="value"/> (negative to subtract), saves, then raises exactly one of the two events.</summary>
+    public void AddCurrency(CurrencyType type, int value, bool isAnimated)
+    {
+        int old = GetCurrency(type);
+        SaveManager.Instance.SetCurrency(type, old + value);
+        if (isAnimated) OnCurrencyChange?.Invoke(type, old);
+        else OnCurrencyChangeWithoutAnim?.Invoke(type);
+    }
+
+    /// <summary>Charges when the balance suffices; a refused charge changes nothing and raises nothing.</summary>
+    public bool TryCharge(CurrencyType type, int amount)
+    {
+        int balance = GetCurrency(type);
+        if (balance >= amount) AddCurrency(type, -amount, true);
+        return balance >= amount;
+    }
+}

@@ -1,0 +1,110 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.LevelUtilities;
+using Squadbreak.Structure.Managers.SceneLoaders;
+using Squadbreak.Structure.Managers.Services;
+using Squadbreak.UI.CanvasManagers;
+
+namespace Squadbreak.Structure.Managers;
+
+/// <summary>
+/// The game-state machine: the only component that changes the state, announced through
+/// <see cref="OnGameStateChange"/>. Created in the Main scene and kept across loads. When it starts it
+/// starts the analytics and social-platform services and asks the scene loader for the first load.
+/// The field <c>userPlayer</c> (Part 11.1) comes with the walking player.
+/// </summary>
+public class GameManager : SingletonComponent<GameManager>
+{
+    /// <summary>Raised with the new state every time the state is written, also when it is unchanged.</summary>
+    public static event Action<GameStates>? OnGameStateChange;
+
+    /// <summary>The current level scene's level object; set by <see cref="LevelInfo"/> when it is created.</summary>
+    public LevelInfo? levelInfo;
+
+    private GameStates _gameState;
+    private UIManager _uiManager = null!;
+
+    /// <summary>The current state; writing it stores the value, then raises <see cref="OnGameStateChange"/>.</summary>
+    public GameStates GameState
+    {
+        get => _gameState;
+        set
+        {
+            _gameState = value;
+            OnGameStateChange?.Invoke(value);
+        }
+    }
+
+    /// <summary>Registers, finds the UI manager and marks its object to survive scene loads.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsInstance) return;
+        _uiManager = FindObjectOfType<UIManager>()!;
+        KeepAcrossLoads(SceneObject);
+    }
+
+    /// <summary>Starts the services, then the first load through the loading screen.</summary>
+    protected override void Start()
+    {
+        PlatformServices.Analytics.Initialize();
+        PlatformServices.SocialPlatform.Start();
+        SceneLoader.Instance.LoadSceneFirstTime();
+    }
+
+    /// <summary>The one entry for a state change.</summary>
+    public void SetState(GameStates state)
+    {
+        Log.Info("SetState: " + state);
+        switch (state)
+        {
+            case GameStates.MENU:
+                SetMenu();
+                break;
+            case GameStates.GAME:
+                SetGame();
+                break;
+            case GameStates.LEVELCOMPLETE:
+                SetLevelComplete();
+                break;
+            case GameStates.GAMEOVER:
+                SetGameOver();
+                break;
+            default:
+                GameState = state;
+                break;
+        }
+    }
+
+    public void SetMenu()
+    {
+        GameState = GameStates.MENU;
+        _uiManager.ActivateCanvasByType(UIState.Menu);
+    }
+
+    public void SetGame()
+    {
+        AnalyticsEventManager.Instance.LevelChanged(ProgressionStatus.Start);
+        GameState = GameStates.GAME;
+        _uiManager.ActivateCanvasByType(UIState.Game);
+    }
+
+    /// <summary>The completion event and every follower still see the level just won; the number rises last.</summary>
+    public void SetLevelComplete()
+    {
+        AnalyticsEventManager.Instance.LevelChanged(ProgressionStatus.Complete);
+        GameState = GameStates.LEVELCOMPLETE;
+        _uiManager.ActivateCanvasByType(UIState.LevelComplete);
+        SaveManager.Instance.SetNextLevel();
+    }
+
+    /// <summary>The level number stays, so <see cref="LoadNextLevel"/> replays the level.</summary>
+    public void SetGameOver()
+    {
+        AnalyticsEventManager.Instance.LevelChanged(ProgressionStatus.Fail);
+        GameState = GameStates.GAMEOVER;
+        _uiManager.ActivateCanvasByType(UIState.GameOver);
+    }
+
+    /// <summary>A plain background load of the scene of the saved level number.</summary>
+    public void LoadNextLevel() => SceneLoader.Instance.LoadSceneAsync();
+}

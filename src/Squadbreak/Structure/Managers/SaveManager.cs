@@ -1,0 +1,175 @@
+using System.Globalization;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Scriptable.Shop;
+using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
+using EngineTime = Squadbreak.Engine.Core.Time;
+
+namespace Squadbreak.Structure.Managers;
+
+/// <summary>
+/// The one place that turns the game's progress into keys of a persistent store (the key table of
+/// Part 2.1). Each group of keys goes to the store its <see cref="SaveSystemType"/> field names. Nothing
+/// is kept in memory: every read goes to the store and every write straight to it.
+/// </summary>
+public class SaveManager : SingletonComponent<SaveManager>
+{
+    /// <summary>Raised after a sound or vibration switch has been written.</summary>
+    public static event Action<SettingType>? OnSettingChange;
+
+    /// <summary>Store of the currency balances (no constructor default: <see cref="SaveSystemType.SaveFile"/>).</summary>
+    public SaveSystemType currency;
+    /// <summary>Store of the level number.</summary>
+    public SaveSystemType levelStore = SaveSystemType.KeyValueSettings;
+    /// <summary>Store of shop ownership and selection.</summary>
+    public SaveSystemType shop = SaveSystemType.KeyValueSettings;
+    /// <summary>Store of pay-zone purchases.</summary>
+    public SaveSystemType mesh = SaveSystemType.KeyValueSettings;
+    /// <summary>Store of weapon-piece counts and the weapon purchase count.</summary>
+    public SaveSystemType weapon = SaveSystemType.KeyValueSettings;
+    /// <summary>Store of the income-upgrade count, the wall sequence and the board index.</summary>
+    public SaveSystemType gamePlayUtils = SaveSystemType.KeyValueSettings;
+    /// <summary>Store of the character unlock index.</summary>
+    public SaveSystemType characterUnlock = SaveSystemType.KeyValueSettings;
+
+    // ------------------------------------------------------------ generic values
+
+    public void SetInt(string key, int value = 1, SaveSystemType storeType = SaveSystemType.KeyValueSettings)
+    {
+        if (storeType == SaveSystemType.KeyValueSettings) KeyValueSettings.SetInt(key, value);
+        else SaveFile.Set(key, value);
+    }
+
+    public int GetInt(string key, int defaultValue = 0, SaveSystemType storeType = SaveSystemType.KeyValueSettings)
+        => storeType == SaveSystemType.KeyValueSettings ? KeyValueSettings.GetInt(key, defaultValue) : SaveFile.Get(key, defaultValue);
+
+    public void SetFloat(string key, float value = 1f, SaveSystemType storeType = SaveSystemType.KeyValueSettings)
+    {
+        if (storeType == SaveSystemType.KeyValueSettings) KeyValueSettings.SetFloat(key, value);
+        else SaveFile.Set(key, value);
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f, SaveSystemType storeType = SaveSystemType.KeyValueSettings)
+        => storeType == SaveSystemType.KeyValueSettings ? KeyValueSettings.GetFloat(key, defaultValue) : SaveFile.Get(key, defaultValue);
+
+    /// <summary>Always the save-file store.</summary>
+    public void SetBool(string key, bool value = false) => SaveFile.Set(key, value);
+
+    /// <summary>Always the save-file store.</summary>
+    public bool GetBool(string key, bool defaultValue = false) => SaveFile.Get(key, defaultValue);
+
+    /// <summary>Always the save-file store.</summary>
+    public void SetList<T>(string key, List<T> list) => SaveFile.Set(key, list);
+
+    /// <summary>Always the save-file store; a new empty list when the key is missing.</summary>
+    public List<T> GetList<T>(string key) => SaveFile.Get(key, new List<T>());
+
+    /// <summary>Deletes the list's key from the save-file store.</summary>
+    public void ClearList(string key) => SaveFile.DeleteKey(key);
+
+    private void Increase(string key, int amount, SaveSystemType store, int defaultValue = 0)
+        => SetInt(key, GetInt(key, defaultValue, store) + amount, store);
+
+    // ------------------------------------------------------------ level
+
+    public int GetCurrentLevel() => GetInt(GlobalConsts.LevelKey, 1, levelStore);
+
+    public void SetNextLevel() => SetInt(GlobalConsts.LevelKey, GetCurrentLevel() + 1, levelStore);
+
+    // ------------------------------------------------------------ currency
+
+    private static string GetCurrencyKey(CurrencyType type) => "Currency_" + type;
+
+    public int GetCurrency(CurrencyType type) => GetInt(GetCurrencyKey(type), 0, currency);
+
+    public void SetCurrency(CurrencyType type, int amount) => SetInt(GetCurrencyKey(type), amount, currency);
+
+    public bool CanCharge(CurrencyType type, int amount) => GetCurrency(type) >= amount;
+
+    // ------------------------------------------------------------ shop
+
+    private static string GetShopItemKey(ShopLayerType layerType, int id) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}", layerType, id);
+
+    public void SetShopItem(ShopLayerType layerType, int id) => SetInt(GetShopItemKey(layerType, id), 1, shop);
+
+    public int GetShopItem(ShopLayerType layerType, int id) => GetInt(GetShopItemKey(layerType, id), 0, shop);
+
+    private static string GetActiveShopItemKey(ShopLayerType layerType) => string.Format(CultureInfo.InvariantCulture, "Active_{0}", layerType);
+
+    public void SetActiveShopItem(ShopLayerType layerType, int id) => SetInt(GetActiveShopItemKey(layerType), id, shop);
+
+    public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);
+
+    // ------------------------------------------------------------ pay zones (keys belong to the current level)
+
+    private string GetMeshBuyKey(string nameOf, int id) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, GetCurrentLevel());
+
+    public void SetMeshBuy(string nameOf, int id) => SetInt(GetMeshBuyKey(nameOf, id), 1, mesh);
+
+    public int GetMeshBuy(string nameOf, int id) => GetInt(GetMeshBuyKey(nameOf, id), 0, mesh);
+
+    private string GetMeshBuyRemainingMoneyKey(string nameOf, int id) => string.Format(CultureInfo.InvariantCulture, "Remaining_{0}_{1}_{2}", nameOf, id, GetCurrentLevel());
+
+    public void SetMeshBuyRemainingMoney(string nameOf, int id, int amount) => SetInt(GetMeshBuyRemainingMoneyKey(nameOf, id), amount, mesh);
+
+    public int GetMeshBuyRemainingMoney(string nameOf, int id) => GetInt(GetMeshBuyRemainingMoneyKey(nameOf, id), -1, mesh);
+
+    // ------------------------------------------------------------ workers (always the key-value store)
+
+    private static string GetWorkerCountKey(int areaID) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}", GlobalConsts.WorkerCount, areaID);
+
+    public int GetWorkerCount(int areaID) => GetInt(GetWorkerCountKey(areaID));
+
+    public void IncreaseWorkerCount(int areaID) => Increase(GetWorkerCountKey(areaID), 1, SaveSystemType.KeyValueSettings);
+
+    public void SetWorkerCount(int areaID, int number) => SetInt(GetWorkerCountKey(areaID), number);
+
+    // ------------------------------------------------------------ weapons
+
+    public int GetWeaponBuyCount() => GetInt(GlobalConsts.WeaponBuyCount, 0, weapon);
+
+    public void IncreaseWeaponBuyCount(int amount = 1) => Increase(GlobalConsts.WeaponBuyCount, amount, weapon);
+
+    // ------------------------------------------------------------ game-play counters
+
+    public int GetIncomeUpgradeCount() => GetInt(GlobalConsts.IncomeUpgradeCount, 0, gamePlayUtils);
+
+    public void IncreaseIncomeUpgradeCount(int amount = 1) => Increase(GlobalConsts.IncomeUpgradeCount, amount, gamePlayUtils);
+
+    public int GetSpawnedWallCount() => GetInt(GlobalConsts.SpawnedWallCount, 0, gamePlayUtils);
+
+    public void IncreaseSpawnedWallCount(int amount = 1) => Increase(GlobalConsts.SpawnedWallCount, amount, gamePlayUtils);
+
+    /// <summary>The saved <c>WallType</c> value (Part 4.1).</summary>
+    public int GetLastSpawnType() => GetInt(GlobalConsts.LastSpawnedWallType, 0, gamePlayUtils);
+
+    public void SetLastSpawnType(int type) => SetInt(GlobalConsts.LastSpawnedWallType, type, gamePlayUtils);
+
+    public int GetBoardIndex() => GetInt(GlobalConsts.BoardIndex, 0, gamePlayUtils);
+
+    public void IncreaseBoardIndex(int value = 1) => Increase(GlobalConsts.BoardIndex, value, gamePlayUtils);
+
+    public int GetCharacterUnlockIndex() => GetInt(GlobalConsts.CharacterUnlockIndex, 0, characterUnlock);
+
+    public void IncreaseCharacterUnlockIndex(int amount = 1) => Increase(GlobalConsts.CharacterUnlockIndex, amount, characterUnlock);
+
+    // ------------------------------------------------------------ switches (always the key-value store)
+
+    public bool IsSoundEnabled() => KeyValueSettings.GetInt(nameof(SettingType.IsSoundEnabled), 1) == 1;
+
+    public void SetSoundEnabled(bool enabled)
+    {
+        KeyValueSettings.SetInt(nameof(SettingType.IsSoundEnabled), enabled ? 1 : 0);
+        OnSettingChange?.Invoke(SettingType.IsSoundEnabled);
+    }
+
+    public bool IsVibrationEnabled() => KeyValueSettings.GetInt(nameof(SettingType.IsVibrationEnabled), 1) == 1;
+
+    public void SetVibrationEnabled(bool enabled)
+    {
+        KeyValueSettings.SetInt(nameof(SettingType.IsVibrationEnabled), enabled ? 1 : 0);
+        OnSettingChange?.Invoke(SettingType.IsVibrationEnabled);
+    }
+
+    /// <summary>Game time stops (time scale 0) while paused, runs at 1 otherwise.</summary>
+    public void PauseGame(bool isPause) => EngineTime.TimeScale = isPause ? 0f : 1f;
+}
