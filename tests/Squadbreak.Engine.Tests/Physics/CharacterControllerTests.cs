@@ -99,6 +99,26 @@ public class CharacterControllerTests
         _ = wall;
     }
 
+    [Fact]
+    public void SimpleMoveFallsOntoTheGroundAndWalks()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var cc = Walker(new Vector3(0, 2f, 0));
+        cc.SceneObject.AddComponent(new SimpleMoveEachStep { controller = cc, speed = new Vector3(1, 0, 0) });
+        FixedStep(100);
+        Assert.True(cc.isGrounded);
+        Assert.Equal(0f, cc.Transform.Position.Y, 2);
+        Assert.Equal(1f, cc.velocity.X, 2);
+        Assert.Equal(2f, cc.Transform.Position.X, 1);
+    }
+
+    private sealed class SimpleMoveEachStep : Behaviour
+    {
+        public CharacterController? controller;
+        public Vector3 speed;
+        protected internal override void FixedUpdate() => controller!.SimpleMove(speed);
+    }
+
     private sealed class MoveEachStep : Behaviour
     {
         public CharacterController? controller;
