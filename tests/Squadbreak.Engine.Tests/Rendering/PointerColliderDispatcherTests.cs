@@ -9,12 +9,6 @@ namespace Squadbreak.Engine.Tests.Rendering;
 
 public class PointerColliderDispatcherTests
 {
-    /// <summary>A sphere the test's ray cast knows about (stands in for physics' colliders).</summary>
-    private sealed class Ball : Collider
-    {
-        public float radius = 0.5f;
-    }
-
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> calls = new();
@@ -24,41 +18,17 @@ public class PointerColliderDispatcherTests
         protected internal override void OnPointerUpOnCollider() => calls.Add("Up");
     }
 
-    private static readonly List<Ball> Balls = new();
-
-    private static bool CastAgainstBalls(Ray ray, out RaycastHit hit)
-    {
-        hit = default;
-        float best = float.PositiveInfinity;
-        foreach (var b in Balls)
-        {
-            if (!b.IsActiveAndEnabled) continue;
-            var oc = ray.Origin - b.Transform.Position;
-            float bq = Vector3.Dot(oc, ray.Direction);
-            float c = oc.LengthSquared() - b.radius * b.radius;
-            float disc = bq * bq - c;
-            if (disc < 0f) continue;
-            float d = -bq - MathF.Sqrt(disc);
-            if (d < 0f || d >= best) continue;
-            best = d;
-            hit = new RaycastHit { collider = b, distance = d, point = ray.GetPoint(d) };
-        }
-        return best < float.PositiveInfinity;
-    }
-
     private static (Camera cam, Recorder near, Recorder far) Scene()
     {
-        Balls.Clear();
         var camObj = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
         camObj.Transform.Position = new Vector3(0, 5, -10);
         camObj.Transform.LookAt(Vector3.Zero);
         var cam = camObj.AddComponent<Camera>();
-        World.Current.GetSystem<PointerColliderDispatcher>().Raycast = CastAgainstBalls;
         Recorder Make(string name, Vector3 at)
         {
             var o = new SceneObject(name);
             o.Transform.Position = at;
-            Balls.Add(o.AddComponent<Ball>());
+            o.AddComponent<SphereCollider>();
             return o.AddComponent<Recorder>();
         }
         // The far ball sits right behind the near one, so the nearest hit must win.
@@ -147,5 +117,26 @@ public class PointerColliderDispatcherTests
         cam.SceneObject.Tag = "Untagged";
         t.Tap(p);
         Assert.DoesNotContain("Down", near.calls);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0.8f, true)]
+    [InlineData(540, 960, 1.2f, false)]
+    [InlineData(1280, 1024, 0.8f, true)]
+    [InlineData(1280, 1024, 1.2f, false)]
+    [InlineData(700, 2000, 0.9f, true)]
+    [InlineData(700, 2000, 1.1f, false)]
+    public void PressHitsWhatIsDrawnUnderThePointer(int w, int h, float edgeFraction, bool hits)
+    {
+        using var t = TestWorld.Start();
+        Screen.SetWindowSize(w, h);
+        var (cam, near, far) = Scene();
+        far.SceneObject.SetActive(false);
+        near.Transform.Position = new Vector3(1.5f, 0.5f, 2f);
+        // A point on the sphere's outline (as seen from the camera) scaled in or out from its centre.
+        var side = Vector3.Normalize(Vector3.Cross(cam.Transform.Up, near.Transform.Position - cam.Transform.Position));
+        var s = cam.WorldToScreenPoint(near.Transform.Position + side * 0.5f * edgeFraction);
+        t.Tap(new Vector2(s.X, s.Y));
+        Assert.Equal(hits, near.calls.Contains("Down"));
     }
 }
