@@ -14,7 +14,7 @@ internal sealed class WorldTextures
     {
         White = Make(4, 4, static (x, y, w, h) => 255);
         _kinds[(int)TextureKind.None] = White;
-        _kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 200);
+        _kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 222);
         _kinds[(int)TextureKind.Checker] = Make(64, 64, static (x, y, w, h) => ((x / 32) + (y / 32)) % 2 == 0 ? 255 : 205);
         _kinds[(int)TextureKind.Noise] = MakeNoise(128);
         _kinds[(int)TextureKind.Dashes] = Make(64, 16, static (x, y, w, h) => x < w * 0.55f ? 255 : 0, alpha: true);

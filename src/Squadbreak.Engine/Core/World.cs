@@ -99,7 +99,7 @@ public sealed class World
         }
     }
 
-    private enum SystemPhase { FixedStep, Tick, EndFrame, BeforeSceneChange }
+    private enum SystemPhase { FixedStep, BeforeUpdate, Tick, EndFrame, BeforeSceneChange }
 
     private void RunSystems(SystemPhase phase, float fixedDelta = 0f)
     {
@@ -110,6 +110,7 @@ public sealed class World
                 switch (phase)
                 {
                     case SystemPhase.FixedStep: s.FixedStep(fixedDelta); break;
+                    case SystemPhase.BeforeUpdate: s.BeforeUpdate(); break;
                     case SystemPhase.Tick: s.Tick(); break;
                     case SystemPhase.EndFrame: s.EndFrame(); break;
                     case SystemPhase.BeforeSceneChange: s.BeforeSceneChange(); break;
@@ -493,6 +494,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first live root object with this name (children are not searched; use <see cref="Transform.Find"/>).</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (var r in _roots)
@@ -505,6 +507,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (InFrame) throw new InvalidOperationException("World.Step was called from inside a frame");
         InFrame = true;
         try
         {
@@ -537,11 +540,7 @@ public sealed class World
             }
             if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
-            foreach (var s in _systems)
-            {
-                try { s.BeforeUpdate(); }
-                catch (Exception e) { Log.Exception(e, $"BeforeUpdate of {s.GetType().Name}"); }
-            }
+            RunSystems(SystemPhase.BeforeUpdate);
             RunPhase(_update, static b => b.Update(), "Update");
             Routines.Tick(fixedStep: false);
             RunSystems(SystemPhase.Tick);

@@ -113,7 +113,12 @@ public sealed class NavigationAgent : Behaviour
                     : target;
             }
         }
-        if (distance - step <= stop + 1e-5f) Arrive();
+        if (distance - step <= stop + 1e-5f)
+        {
+            // Land exactly on the destination (in the walking plane) rather than a rounding error short.
+            if (stop <= 0f) Transform.Position = moveVertically ? _destination : new Vector3(_destination.X, position.Y, _destination.Z);
+            Arrive();
+        }
     }
 
     private void Arrive()

@@ -64,6 +64,8 @@ public class HighlightEffect : Behaviour
     {
         if (_flashLeft <= 0f) return;
         _flashLeft -= Time.DeltaTime;
+        // Frame times summed in floats fall a hair short of the duration; that last sliver is the end.
+        if (_flashLeft <= 1e-5f) _flashLeft = 0f;
         ApplyTint(_flashLeft > 0f ? _currentFlash.WithAlpha(FlashAmount) : Color.Clear);
     }
 

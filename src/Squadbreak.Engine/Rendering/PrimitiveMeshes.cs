@@ -5,13 +5,16 @@ namespace Squadbreak.Engine.Rendering;
 /// <summary>
 /// The built-in meshes of <see cref="PrimitiveShape"/>, generated once per shape and shared. The cube
 /// is subdivided and carries blend shape 0, "Dent": the centre of its −z face (the face towards a
-/// camera behind it) pushed in by <see cref="DentDepth"/>, falling off smoothly to the face's edges.
+/// camera behind it) pushed in by <see cref="DentDepth"/>, falling off smoothly to nothing at
+/// <see cref="DentRadius"/> from the centre.
 /// </summary>
 public static class PrimitiveMeshes
 {
     /// <summary>How far the cube's dent pushes the face centre in at weight 1 (object units).</summary>
-    public const float DentDepth = 0.4f;
-    private const int CubeDivisions = 12;
+    public const float DentDepth = 0.45f;
+    /// <summary>Radius of the dent on the face (the face is 1 across).</summary>
+    public const float DentRadius = 0.4f;
+    private const int CubeDivisions = 16;
 
     private static readonly MeshData?[] Cache = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
     private static readonly object Gate = new();
@@ -124,12 +127,13 @@ public static class PrimitiveMeshes
         for (int i = frontStart; i < frontStart + count; i++)
         {
             var p = b.P[i];
-            float r2 = 4f * (p.X * p.X + p.Y * p.Y);
+            float r2 = (p.X * p.X + p.Y * p.Y) / (DentRadius * DentRadius);
             if (r2 >= 1f) continue;
             float k = 1f - r2;
             dp[i] = new Vector3(0, 0, DentDepth * k * k);
-            // Outward normal of z = −0.5 + d·(1 − r²)², r² = 4(x² + y²).
-            float gx = DentDepth * -16f * p.X * k, gy = DentDepth * -16f * p.Y * k;
+            // Outward normal of z = −0.5 + d·(1 − r²)², r² = (x² + y²) / R².
+            float slope = -4f * DentDepth * k / (DentRadius * DentRadius);
+            float gx = slope * p.X, gy = slope * p.Y;
             var dented = Vector3.Normalize(new Vector3(gx, gy, -1f));
             dn[i] = dented - b.N[i];
         }

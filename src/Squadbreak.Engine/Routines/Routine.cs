@@ -103,8 +103,6 @@ public sealed class Routine
         return false;
     }
 
-    internal bool WaitsForFixedStep => _waiting is WaitForFixedUpdate;
-
     private bool IsReady(bool fixedStep)
     {
         if (fixedStep) return _waiting is WaitForFixedUpdate;

@@ -1,4 +1,5 @@
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Routines;
 
 namespace Squadbreak.Engine.Tweens;
 
@@ -125,6 +126,16 @@ public static class TweenExtensions
     {
         tween.paused = false;
         return tween;
+    }
+
+    /// <summary>
+    /// For a routine: <c>yield return tween.WaitForCompletion();</c> resumes in the first frame after the
+    /// tween has ended, whether it completed or was killed. Allocates the wait once; cache it to reuse.
+    /// </summary>
+    public static WaitWhile WaitForCompletion(this Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        return new WaitWhile(() => tween.IsActive);
     }
 
     /// <summary>True when <paramref name="tween"/> is set and still alive.</summary>

@@ -39,12 +39,13 @@ public sealed class TweenSystem : EngineSystem
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || t.owner is not null || t.paused) continue;
+            if (!t.IsActive || t.owner is not null) continue;
             if (t.HasDestroyedTarget())
             {
-                Run(t, 0f, killOnly: true);
+                Run(t, 0f, killOnly: true); // paused ones too: nothing should hold on to a dead object
                 continue;
             }
+            if (t.paused) continue;
             float dt = t.unscaled ? unscaled : scaled;
             if (dt > 0f) Run(t, dt, killOnly: false);
         }

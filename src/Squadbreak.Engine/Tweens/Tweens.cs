@@ -7,6 +7,8 @@ namespace Squadbreak.Engine.Tweens;
 /// Entry points of the tween library: the project-wide default ease, generic value tweens, sequences,
 /// delayed calls, and killing by target or id. Property tweens are extension methods on the engine types
 /// (<see cref="TransformTweenExtensions"/>, <see cref="RectTransformTweenExtensions"/>, …).
+/// Inside a namespace under <c>Squadbreak.Engine</c> the bare name <c>Tweens</c> means the namespace;
+/// there, put <c>using Tweens = Squadbreak.Engine.Tweens.Tweens;</c> after the file's namespace line.
 /// </summary>
 public static class Tweens
 {

@@ -8,7 +8,7 @@ public class BroadPhaseTests
 {
     private sealed class PairCounter : Behaviour
     {
-        public HashSet<(string, string)> pairs = new();
+        public List<(string, string)> pairs = new();
         protected internal override void OnTriggerEnter(Collider other) => pairs.Add((Name, other.Name));
     }
 
@@ -55,8 +55,9 @@ public class BroadPhaseTests
             var b = shapes[j].obj.GetComponent<Collider>()!.GetWorldShape();
             if (Geometry.Separation(a, b) <= 0f) expected.Add((shapes[i].obj.Name, shapes[j].obj.Name));
         }
-        var found = new HashSet<(string, string)>();
-        foreach (var c in counter) found.UnionWith(c.pairs);
+        // A list, not a set: a pair reported twice is a fault too.
+        var found = new List<(string, string)>();
+        foreach (var c in counter) found.AddRange(c.pairs);
         Assert.True(expected.Count > 100, "the scene should be dense enough to matter");
         Assert.Equal(expected.OrderBy(p => p).ToArray(), found.OrderBy(p => p).ToArray());
     }

@@ -122,6 +122,7 @@ public class TweenLifecycleTests : TweenTestBase
         var log = new List<string>();
         t.DoMoveX(10f, 1f).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         var otherTween = other.DoMoveX(10f, 1f);
+        var paused = t.DoScaleZ(3f, 1f).Pause();
         var seq = Tweens.Sequence().Append(other.DoMoveY(1f, 0.5f)).Append(t.DoScale(2f, 0.5f));
         Step(3);
         if (immediate) EngineObject.DestroyImmediate(t.SceneObject);
@@ -130,6 +131,7 @@ public class TweenLifecycleTests : TweenTestBase
         Step(20);
         Assert.Equal(new[] { "kill" }, log);
         Assert.False(seq.IsActive); // a sequence that moves a destroyed object dies too
+        Assert.False(paused.IsActive);
         Assert.True(otherTween.IsComplete);
         Assert.Equal(0, Tweens.ActiveCount);
     }
@@ -257,6 +259,34 @@ public class TweenLifecycleTests : TweenTestBase
         Step(1);
         Assert.True(done);
         Assert.Equal(5f, t.Position.X);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public Tween? tween;
+        public int resumedAtFrame = -1;
+
+        protected internal override void Start() => StartRoutine(Wait());
+
+        private System.Collections.IEnumerator Wait()
+        {
+            yield return tween!.WaitForCompletion();
+            resumedAtFrame = Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineCanWaitForATweenToEnd(bool killIt)
+    {
+        var t = NewTransform();
+        var waiter = t.SceneObject.AddComponent(new Waiter { tween = t.DoMoveX(1f, 0.5f) });
+        Step(2);
+        if (killIt) waiter.tween!.Kill();
+        Step(5);
+        // Routines run before tweens in a frame: the one after the tween ends resumes it.
+        Assert.Equal(killIt ? 3 : 6, waiter.resumedAtFrame);
     }
 
     [Fact]
