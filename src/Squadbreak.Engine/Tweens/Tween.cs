@@ -271,7 +271,11 @@ public abstract class Tween
     /// <summary>True when the tween's target, or that of a tween inside it, is a destroyed engine object.</summary>
     internal virtual bool HasDestroyedTarget() => engineTarget is { IsDestroyed: true };
 
-    internal bool Targets(object target) => ReferenceEquals(this.target, target) || ContainsTarget(target);
+    /// <summary>Its target is <paramref name="target"/>, or a component of that scene object, or a nested tween's is.</summary>
+    internal bool Targets(object target) =>
+        ReferenceEquals(this.target, target)
+        || (target is SceneObject so && engineTarget is Component c && ReferenceEquals(c.SceneObject, so))
+        || ContainsTarget(target);
 
     private protected virtual bool ContainsTarget(object target) => false;
 

@@ -53,7 +53,10 @@ public static class Tweens
         return s;
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (or that contains one); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (or that contains one); for a scene
+    /// object, also those of its components (its transform, canvas group, image …). Returns how many.
+    /// </summary>
     public static int Kill(object target, bool complete = false) =>
         System?.KillWhere(target ?? throw new ArgumentNullException(nameof(target)), null, all: false, complete) ?? 0;
 

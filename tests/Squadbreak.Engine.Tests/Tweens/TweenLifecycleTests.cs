@@ -210,6 +210,20 @@ public class TweenLifecycleTests : TweenTestBase
     }
 
     [Fact]
+    public void KillByASceneObjectStopsTheTweensOfItsComponents()
+    {
+        var so = new SceneObject("Panel", new Squadbreak.Engine.UI.RectTransform());
+        var group = so.AddComponent<Squadbreak.Engine.UI.CanvasGroup>();
+        var child = new SceneObject("Child", parent: so.Transform);
+        var fade = group.DoFade(0f, 1f);
+        var move = so.Transform.DoMoveX(1f, 1f);
+        var childMove = child.Transform.DoMoveX(1f, 1f);
+        Assert.Equal(2, Tweens.Kill(so));
+        Assert.False(fade.IsActive || move.IsActive);
+        Assert.True(childMove.IsActive); // a child object's tweens are its own
+    }
+
+    [Fact]
     public void KillAllKillsEverything()
     {
         var t = NewTransform();
