@@ -1,5 +1,6 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Rendering;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 
 namespace Squadbreak.Tests.Structure.Utilities;
@@ -49,5 +50,20 @@ public class HelperComponentTests : FrameworkTestBase
         Assert.True(o.IsAlive());
         StepSeconds(0.06f);
         Assert.False(o.IsAlive());
+    }
+
+    [Fact]
+    public void CameraIsTheCachedMainCameraAndIsFetchedAgainWhenGone()
+    {
+        var first = new SceneObject("Cam1") { Tag = Camera.MainCameraTag }.AddComponent(new Camera());
+        Assert.Same(first, GeneralHelpers.Camera);
+        EngineObject.DestroyImmediate(first.SceneObject);
+        var second = new SceneObject("Cam2") { Tag = Camera.MainCameraTag }.AddComponent(new Camera());
+        second.Transform.Position = new Vector3(0, 5, -10);
+        Assert.Same(second, GeneralHelpers.Camera);
+
+        var thing = new SceneObject("Thing").Transform;
+        thing.Position = new Vector3(1, 0, 3);
+        Assert.Equal(second.WorldToScreenPoint(thing.Position), GeneralHelpers.GetScreenPositionOfSceneObject(thing));
     }
 }
