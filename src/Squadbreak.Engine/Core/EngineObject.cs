@@ -10,6 +10,8 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyPending;
+    // Set while the destroy hooks run, so a hook that destroys the same object again does nothing.
+    internal bool destroying;
 
     /// <summary>False once the object has been destroyed (deferred destroys take effect at frame end).</summary>
     public bool IsDestroyed => destroyed;
@@ -61,10 +63,4 @@ public abstract class EngineObject
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => World.Current.FindObjectsOfType<T>(includeInactive);
-}
-
-public static class EngineObjectExtensions
-{
-    /// <summary>True when the reference is set and the object has not been destroyed.</summary>
-    public static bool IsAlive(this EngineObject? o) => o is not null && !o.destroyed;
 }

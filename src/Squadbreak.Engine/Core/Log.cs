@@ -1,15 +1,5 @@
 namespace Squadbreak.Engine.Core;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>One line of the development log.</summary>
-public readonly record struct LogLine(LogLevel Level, string Text);
-
 /// <summary>
 /// The development log: info and error lines to stderr, to the log file (<c>log.txt</c> in the data
 /// folder, once the host sets it) and to any capture a test holds.
@@ -87,35 +77,4 @@ public static class Log
     {
         lock (Gate) Captures.Remove(c);
     }
-}
-
-/// <summary>Lines captured from the log, for tests.</summary>
-public sealed class LogCapture : IDisposable
-{
-    private readonly List<LogLine> _lines = new();
-
-    public IReadOnlyList<LogLine> Lines
-    {
-        get
-        {
-            lock (_lines) return _lines.ToArray();
-        }
-    }
-
-    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
-    public bool Contains(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
-
-    public void Clear()
-    {
-        lock (_lines) _lines.Clear();
-    }
-
-    internal void Add(LogLine line)
-    {
-        lock (_lines) _lines.Add(line);
-    }
-
-    public void Dispose() => Log.Release(this);
 }

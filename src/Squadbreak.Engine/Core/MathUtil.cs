@@ -17,22 +17,30 @@ public static class MathUtil
     /// <summary>Rotation to Euler degrees in [0, 360), inverse of <see cref="FromEuler(Vector3)"/>.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        // Rotation matrix entries for yaw (y) * pitch (x) * roll (z).
-        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch;
+        q = Quaternion.Normalize(q);
+        // Entries of the rotation matrix R = Ry(yaw) * Rx(pitch) * Rz(roll) (column vectors).
+        float r02 = 2f * (q.X * q.Z + q.W * q.Y);
+        float r22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        float r10 = 2f * (q.X * q.Y + q.W * q.Z);
+        float r11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        float r12 = 2f * (q.Y * q.Z - q.W * q.X);
+        // cos(pitch) from the roll row keeps the pitch accurate near ±90° (asin is not).
+        float cosPitch = MathF.Sqrt(r10 * r10 + r11 * r11);
+        float pitch = MathF.Atan2(-r12, cosPitch);
         float yaw;
         float roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
+        if (cosPitch > 1e-5f)
         {
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            roll = 0f;
+            yaw = MathF.Atan2(r02, r22);
+            roll = MathF.Atan2(r10, r11);
         }
         else
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            // Gimbal lock: yaw and roll turn about the same axis; put it all in yaw.
+            float r00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+            float r20 = 2f * (q.X * q.Z - q.W * q.Y);
+            yaw = MathF.Atan2(-r20, r00);
+            roll = 0f;
         }
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
     }
@@ -88,7 +96,9 @@ public static class MathUtil
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        // atan2 of the relative rotation stays accurate for tiny angles, where acos(dot) does not.
+        var d = Quaternion.Normalize(Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b));
+        float sin = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        return 2f * MathF.Atan2(sin, MathF.Abs(d.W)) * Rad2Deg;
     }
 }

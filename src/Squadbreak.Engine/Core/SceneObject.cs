@@ -146,30 +146,45 @@ public sealed class SceneObject : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
+        return FindInChildren<T>(includeInactive);
+    }
+
+    private T? FindInChildren<T>(bool includeInactive) where T : class
+    {
         var own = GetComponent<T>();
         if (own is not null) return own;
         foreach (var child in Transform.Children)
         {
             var o = child.SceneObject;
             if (!includeInactive && !o._activeSelf) continue;
-            var found = o.GetComponentInChildren<T>(includeInactive);
+            var found = o.FindInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
+    /// <summary>Adds the components of this object and its descendants, depth-first (active ones unless asked).</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !_activeSelf) return;
+        if (!includeInactive && !ActiveInHierarchy) return;
+        CollectInChildren(results, includeInactive);
+    }
+
+    private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
+    {
         GetComponents(results);
         foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        {
+            var o = child.SceneObject;
+            if (!includeInactive && !o._activeSelf) continue;
+            o.CollectInChildren(results, includeInactive);
+        }
     }
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        if (includeInactive || ActiveInHierarchy) GetComponentsInChildren(list, includeInactive);
+        GetComponentsInChildren(list, includeInactive);
         return list.ToArray();
     }
 

@@ -120,9 +120,10 @@ public class Transform : Component
     /// <summary>Reparents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == Parent) return;
+        if (ReferenceEquals(parent, Parent)) return;
+        if (parent is not null && parent.IsDestroyed) throw new InvalidOperationException($"Cannot parent '{SceneObject.Name}' under destroyed '{parent.SceneObject.Name}'");
         for (var p = parent; p is not null; p = p.Parent)
-            if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself");
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot be parented under itself");
 
         var world = World.Current;
         bool wasActive = SceneObject.ActiveInHierarchy;
@@ -192,7 +193,7 @@ public class Transform : Component
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.Parent)
-            if (t == other) return true;
+            if (ReferenceEquals(t, other)) return true;
         return false;
     }
 

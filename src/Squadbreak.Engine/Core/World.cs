@@ -7,7 +7,8 @@ namespace Squadbreak.Engine.Core;
 /// The running game world: every live object, the frame loop and the engine systems. There is one
 /// current world; tests start each case with <see cref="Reset"/>.
 /// Frame order (<see cref="Step"/>): pending scene activation → Start of new behaviours → 0…n fixed
-/// steps (FixedUpdate, then the systems' fixed step: physics) → Update → routines → systems' Tick
+/// steps (FixedUpdate, then the systems' fixed step: physics) → systems' BeforeUpdate (pointer on
+/// colliders) → Update → routines → systems' Tick
 /// (tweens) → LateUpdate → deferred destroys → systems' EndFrame (stores flush).
 /// </summary>
 public sealed class World
@@ -37,6 +38,7 @@ public sealed class World
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<EngineSystem> _systems = new();
+    private EngineSystem[] _systemsSnapshot = Array.Empty<EngineSystem>();
     private Behaviour[] _buffer = new Behaviour[64];
     private float _fixedAccumulator;
     private Scene? _building;
@@ -74,6 +76,9 @@ public sealed class World
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
         _systems.Insert(i, created);
+        // Phases iterate the snapshot, so a system made during one (a first tween, a first save)
+        // joins from the next phase on.
+        _systemsSnapshot = _systems.ToArray();
         return created;
     }
 
@@ -87,10 +92,34 @@ public sealed class World
     /// <summary>Flushes and closes the systems (program exit).</summary>
     public void ShutdownSystems()
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemsSnapshot)
         {
             try { s.Shutdown(); }
             catch (Exception e) { Log.Exception(e, $"Shutdown of {s.GetType().Name}"); }
+        }
+    }
+
+    private enum SystemPhase { FixedStep, BeforeUpdate, Tick, EndFrame, BeforeSceneChange }
+
+    private void RunSystems(SystemPhase phase, float fixedDelta = 0f)
+    {
+        foreach (var s in _systemsSnapshot)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.FixedStep: s.FixedStep(fixedDelta); break;
+                    case SystemPhase.BeforeUpdate: s.BeforeUpdate(); break;
+                    case SystemPhase.Tick: s.Tick(); break;
+                    case SystemPhase.EndFrame: s.EndFrame(); break;
+                    case SystemPhase.BeforeSceneChange: s.BeforeSceneChange(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{phase} of {s.GetType().Name}");
+            }
         }
     }
 
@@ -119,29 +148,36 @@ public sealed class World
     internal void KeepAcrossLoads(EngineObject obj)
     {
         var so = obj as SceneObject ?? (obj as Component)?.SceneObject;
-        if (so is null) return;
+        if (so is null || so.destroyed) return;
         var root = so.Transform.Root.SceneObject;
+        if (root.IsTemplate) return;
         root.persistent = true;
         root.scene = PersistentScene;
     }
+
+    private bool IsKept(SceneObject root) => root.persistent || ReferenceEquals(root.scene, PersistentScene);
 
     /// <summary>
     /// Destroys every object not kept across loads, builds the named scene and wakes it.
     /// Objects created by the builder wake together after it returns.
     /// </summary>
-    internal Scene ActivateScene(string name)
+    internal Scene ActivateScene(string name, Scene? prepared = null)
     {
         var build = SceneRegistry.GetBuilder(name);
-        foreach (var s in _systems) s.BeforeSceneChange();
+        RunSystems(SystemPhase.BeforeSceneChange);
         var old = ActiveScene;
-        for (int i = _roots.Count - 1; i >= 0; i--)
+        // Newest first; OnDestroy hooks may create or destroy objects, so repeat until only kept ones are left.
+        for (int pass = 0; pass < 8; pass++)
         {
-            if (i >= _roots.Count) continue;
-            var r = _roots[i];
-            if (!r.persistent) DestroyNow(r);
+            var doomed = new List<SceneObject>();
+            foreach (var r in _roots)
+                if (!r.destroyed && !IsKept(r)) doomed.Add(r);
+            if (doomed.Count == 0) break;
+            for (int i = doomed.Count - 1; i >= 0; i--) DestroyNow(doomed[i]);
         }
         if (old is not null) old.IsLoaded = false;
-        var scene = new Scene(name, SceneRegistry.IndexOf(name)) { IsLoaded = true };
+        var scene = prepared ?? new Scene(name, SceneRegistry.IndexOf(name));
+        scene.IsLoaded = true;
         ActiveScene = scene;
         BuildScene(scene, build);
         SceneManager.RaiseSceneLoaded(scene);
@@ -182,26 +218,33 @@ public sealed class World
             if (!r.destroyed && r.ActiveInHierarchy) WakeHierarchy(r);
     }
 
+    /// <summary>
+    /// Advances the queued loads one frame. Every load makes progress, but they activate in the order
+    /// they were started, one per frame: a load held at its activation gate holds the ones behind it.
+    /// </summary>
     private void ProcessLoads()
     {
-        for (int i = 0; i < pendingLoads.Count; i++)
+        if (pendingLoads.Count == 0) return;
+        foreach (var op in pendingLoads)
         {
-            var op = pendingLoads[i];
-            if (op.framesLoading < SceneManager.LoadingFrames)
+            if (op.framesLoading < op.loadingFrames)
             {
                 op.framesLoading++;
-                op.Progress = 0.9f * op.framesLoading / SceneManager.LoadingFrames;
-                continue;
+                op.Progress = 0.9f * op.framesLoading / op.loadingFrames;
             }
-            if (!op.AllowSceneActivation) continue;
-            pendingLoads.RemoveAt(i);
-            // Loads queued behind this one are superseded by the activation.
-            ActivateScene(op.SceneName);
-            op.Progress = 1f;
-            op.IsDone = true;
-            op.RaiseCompleted();
-            return;
+            else
+            {
+                // Ready from the frame after it reached 0.9, so that 0.9 can be seen before activation.
+                op.readyToActivate = true;
+            }
         }
+        var first = pendingLoads[0];
+        if (!first.readyToActivate || !first.AllowSceneActivation) return;
+        pendingLoads.RemoveAt(0);
+        ActivateScene(first.SceneName, first.Scene);
+        first.Progress = 1f;
+        first.IsDone = true;
+        first.RaiseCompleted();
     }
 
     // ---------------------------------------------------------------- life cycle
@@ -348,14 +391,18 @@ public sealed class World
 
     private void DestroyObject(SceneObject so)
     {
-        if (so.IsTemplate)
+        if (so.destroying) return;
+        if (!so.IsTemplate)
         {
-            MarkTree(so);
-            return;
+            // Hooks first, over the whole subtree, while everything is still reachable. The subtree is
+            // fixed before any hook runs; a hook that destroys part of it again is a no-op.
+            var behaviours = new List<Behaviour>();
+            CollectForDestroy(so, behaviours);
+            foreach (var b in behaviours)
+                if (b.enabledCalled && !b.destroyed) CallDisable(b);
+            foreach (var b in behaviours)
+                if (b.awoken && !b.destroyed) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
         }
-        // Hooks first, over the whole subtree, while everything is still reachable.
-        DisableHierarchy(so);
-        CallDestroyHooks(so);
         var parent = so.Transform.Parent;
         if (parent is null) RemoveRoot(so);
         else parent.DetachChildForDestroy(so.Transform);
@@ -363,38 +410,40 @@ public sealed class World
         MarkTree(so);
     }
 
-    private static void CallDestroyHooks(SceneObject so)
+    private static void CollectForDestroy(SceneObject so, List<Behaviour> behaviours)
     {
-        var comps = so.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour { awoken: true } b) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
-        var children = so.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CallDestroyHooks(children[i].SceneObject);
+        so.destroying = true;
+        foreach (var c in so.Components)
+        {
+            c.destroying = true;
+            if (c is Behaviour b) behaviours.Add(b);
+        }
+        foreach (var child in so.Transform.Children) CollectForDestroy(child.SceneObject, behaviours);
     }
 
     private static void MarkTree(SceneObject so)
     {
-        foreach (var c in so.Components) c.destroyed = true;
+        foreach (var c in so.Components)
+        {
+            c.destroyed = true;
+            if (c is Behaviour b) b.StopAllRoutines();
+        }
         so.MarkDestroyed();
         foreach (var child in so.Transform.Children) MarkTree(child.SceneObject);
     }
 
-    private static void DestroyComponent(Component c)
+    private void DestroyComponent(Component c)
     {
+        if (c.destroying) return;
+        c.destroying = true;
         if (c is Behaviour b)
         {
-            if (b.enabledCalled) CallDisableStatic(b);
+            if (b.enabledCalled) CallDisable(b);
             if (b.awoken) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+            b.StopAllRoutines();
         }
         c.destroyed = true;
         c.SceneObject.RemoveComponent(c);
-    }
-
-    private static void CallDisableStatic(Behaviour b)
-    {
-        b.enabledCalled = false;
-        b.StopAllRoutines();
-        Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
 
     // ---------------------------------------------------------------- lookups
@@ -445,6 +494,7 @@ public sealed class World
         return null;
     }
 
+    /// <summary>The first live root object with this name (children are not searched; use <see cref="Transform.Find"/>).</summary>
     public SceneObject? FindByName(string name)
     {
         foreach (var r in _roots)
@@ -457,6 +507,7 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (InFrame) throw new InvalidOperationException("World.Step was called from inside a frame");
         InFrame = true;
         try
         {
@@ -482,27 +533,20 @@ public sealed class World
                 Time.DeltaTime = fixedDt;
                 Time.FixedTime += fixedDt;
                 RunPhase(_fixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
-                foreach (var s in _systems) s.FixedStep(fixedDt);
+                RunSystems(SystemPhase.FixedStep, fixedDt);
                 Routines.Tick(fixedStep: true);
                 Time.InFixedStep = false;
                 Time.DeltaTime = scaled;
             }
             if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 
+            RunSystems(SystemPhase.BeforeUpdate);
             RunPhase(_update, static b => b.Update(), "Update");
             Routines.Tick(fixedStep: false);
-            foreach (var s in _systems)
-            {
-                try { s.Tick(); }
-                catch (Exception e) { Log.Exception(e, $"Tick of {s.GetType().Name}"); }
-            }
+            RunSystems(SystemPhase.Tick);
             RunPhase(_lateUpdate, static b => b.LateUpdate(), "LateUpdate");
             ProcessDestroys();
-            foreach (var s in _systems)
-            {
-                try { s.EndFrame(); }
-                catch (Exception e) { Log.Exception(e, $"EndFrame of {s.GetType().Name}"); }
-            }
+            RunSystems(SystemPhase.EndFrame);
         }
         finally
         {

@@ -34,11 +34,26 @@ public sealed class Routine
         _waiting = null;
     }
 
-    /// <summary>Advances when its wait is over. Returns false once finished.</summary>
+    /// <summary>
+    /// Advances when its wait is over. The fixed-step pass only resumes routines waiting for
+    /// <see cref="WaitForFixedUpdate"/>; every other wait resumes in the pass after Update.
+    /// Returns false once finished.
+    /// </summary>
     internal bool Advance(bool fixedStep = false)
     {
         if (IsDone) return false;
-        if (!IsReady(fixedStep)) return true;
+        bool ready;
+        try
+        {
+            ready = IsReady(fixedStep);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Wait condition of a routine on '{Owner.SceneObject?.Name}' ({Owner.GetType().Name})");
+            Stop();
+            return false;
+        }
+        if (!ready) return true;
         _waiting = null;
         while (_stack.Count > 0)
         {
@@ -88,14 +103,13 @@ public sealed class Routine
         return false;
     }
 
-    internal bool WaitsForFixedStep => _waiting is WaitForFixedUpdate;
-
     private bool IsReady(bool fixedStep)
     {
+        if (fixedStep) return _waiting is WaitForFixedUpdate;
         switch (_waiting)
         {
             case null:
-                return !fixedStep;
+                return true;
             case WaitForSeconds:
             case WaitForSecondsRealtime:
                 return (_realtime ? Time.UnscaledTime : Time.GameTime) >= _resumeAt - 1e-6f;
@@ -106,9 +120,9 @@ public sealed class Routine
             case Routine r:
                 return r.IsDone;
             case WaitForFixedUpdate:
-                return fixedStep;
+                return false;
             default:
-                return !fixedStep;
+                return true;
         }
     }
 }

@@ -33,7 +33,8 @@ internal sealed class RoutineRunner
         {
             var r = _routines[i];
             if (r.IsDone) continue;
-            if (!fixedStep && r.startFrame == Time.FrameCount && !r.WaitsForFixedStep) continue;
+            // A routine started this frame already ran its first step.
+            if (!fixedStep && r.startFrame == Time.FrameCount) continue;
             if (!r.Owner.IsActiveAndEnabled)
             {
                 r.Stop();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Input;
 using Squadbreak.Engine.Persistence;
+using Squadbreak.Engine.Scenes;
 
 namespace Squadbreak.Engine.Testing;
 
@@ -39,7 +40,10 @@ public sealed class TestWorld : IDisposable
     /// <summary>Every log line written since <see cref="Start"/>.</summary>
     public LogCapture Log { get; }
 
-    /// <summary>Seconds each stepped frame lasts (unscaled, before <see cref="Time.TimeScale"/>).</summary>
+    /// <summary>
+    /// Seconds each stepped frame lasts (unscaled, before <see cref="Time.TimeScale"/>; the loop cuts
+    /// frames longer than <see cref="Time.MaximumDeltaTime"/>).
+    /// </summary>
     public float Delta { get; set; }
 
     /// <summary>Where the pointer is, in game-view pixels (origin bottom-left).</summary>
@@ -66,6 +70,18 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>A fresh world, data folder and log capture. Dispose it at the end of the test.</summary>
     public static TestWorld Start(int seed = 0, float delta = DefaultDelta) => new(seed, delta);
+
+    // ------------------------------------------------------------------ scenes
+
+    /// <summary>
+    /// Registers <paramref name="build"/> as the scene <paramref name="name"/> and loads it now: the old
+    /// scene's objects are destroyed and the new ones wake (they Start on the next step).
+    /// </summary>
+    public Scene LoadScene(string name, Action build)
+    {
+        SceneRegistry.Register(name, build);
+        return SceneManager.LoadScene(name);
+    }
 
     // ------------------------------------------------------------------ frames
 

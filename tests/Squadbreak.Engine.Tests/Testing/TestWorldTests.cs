@@ -63,6 +63,15 @@ public class TestWorldTests
     }
 
     [Fact]
+    public void LoadSceneBuildsAndWakesAScene()
+    {
+        using var t = TestWorld.Start();
+        var scene = t.LoadScene("Scripted", () => new SceneObject("Player").AddComponent<InputRecorder>());
+        Assert.Equal("Scripted", scene.Name);
+        Assert.NotNull(EngineObject.FindObjectOfType<InputRecorder>());
+    }
+
+    [Fact]
     public void RunForCoversTheGivenGameTime()
     {
         using var t = TestWorld.Start(delta: 0.02f);

@@ -1,3 +1,5 @@
+using Squadbreak.Scriptable.Weapons;
+
 namespace Squadbreak.Structure.Managers;
 
 /// <summary>
@@ -7,4 +9,9 @@ namespace Squadbreak.Structure.Managers;
 /// </summary>
 public class DataContainer : SingletonComponent<DataContainer>
 {
+    /// <summary>The initialisation orders of the actors' companions ("Data/ExecOrder", Part 3.4).</summary>
+    public Squadbreak.Structure.ExecOrder.ExecOrder execOrder = null!;
+
+    /// <summary>The per-kind weapon data ("Data/Weapons/WeaponAttributeContainer", Part 4.7).</summary>
+    public WeaponAttributeContainer weaponContainer = null!;
 }

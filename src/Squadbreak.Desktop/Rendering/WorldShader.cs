@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Squadbreak.Desktop.Rendering;
+
+/// <summary>
+/// The lit surface shader: Lambert from one directional light plus a sky/ground ambient, a tiled
+/// texture, emission, a flash tint, and an outline mode that pushes the surface out along its smoothed
+/// normals. GLSL 330 (runs on Mesa's software GL); if it fails to build, surfaces fall back to the
+/// default shader with the light folded into their colour.
+/// </summary>
+internal sealed class WorldShader
+{
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 matViewProj;
+        uniform float outlineWidth;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            if (outlineWidth > 0.0)
+            {
+                vec3 s = mat3(matNormal) * vertexTangent.xyz;
+                float len = length(s);
+                if (len > 0.0) world.xyz += s / len * outlineWidth;
+            }
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = matViewProj * world;
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 flash;
+        uniform vec3 emission;
+        uniform vec4 texTransform;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            float diff = max(dot(n, -lightDir), 0.0);
+            // Brighter from above, a little darker from below: reads as soft sky light.
+            vec3 amb = ambient * (0.8 + 0.2 * n.y);
+            vec3 lit = base.rgb * (amb + lightColor * diff);
+            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
+            rgb = mix(rgb, flash.rgb, flash.a);
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public Shader Shader;
+    public bool Lit { get; private set; }
+
+    private int _viewProj, _outline, _lightDir, _lightColor, _ambient, _flash, _emission, _texTransform, _unlit;
+
+    public void Load()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        Lit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (!Lit)
+        {
+            Console.Error.WriteLine("World shader did not compile; drawing with flat colours.");
+            return;
+        }
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            Shader.Locs[(int)ShaderLocationIndex.VertexTangent] = Raylib.GetShaderLocationAttrib(Shader, "vertexTangent");
+        }
+        _viewProj = Raylib.GetShaderLocation(Shader, "matViewProj");
+        _outline = Raylib.GetShaderLocation(Shader, "outlineWidth");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _flash = Raylib.GetShaderLocation(Shader, "flash");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+    }
+
+    /// <summary>Per frame: the view-projection (engine row-vector matrix) and the light.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, Vector3 lightDir, Vector3 lightColor, Vector3 ambient)
+    {
+        if (!Lit) return;
+        Raylib.SetShaderValueMatrix(Shader, _viewProj, Matrix4x4.Transpose(viewProjection));
+        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Per draw: the surface's look.</summary>
+    public void SetSurface(Vector4 flash, Vector3 emission, Vector4 texTransform, bool unlit, float outlineWidth)
+    {
+        if (!Lit) return;
+        Raylib.SetShaderValue(Shader, _flash, flash, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _texTransform, texTransform, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _outline, outlineWidth, ShaderUniformDataType.Float);
+    }
+}

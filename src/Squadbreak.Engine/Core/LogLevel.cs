@@ -1,0 +1,8 @@
+namespace Squadbreak.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Squadbreak.Engine.Core;
+
+namespace Squadbreak.Engine.Tweens;
+
+/// <summary>
+/// Tweens of a transform's position, rotation and scale (world or local). Each targets the transform,
+/// so it dies with its object and <see cref="Tweens.Kill"/>(transform) stops it. The per-axis moves
+/// leave the other axes free for other code or tweens.
+/// </summary>
+public static class TransformTweenExtensions
+{
+    // ---------------------------------------------------------------- position
+
+    public static Vector3Tweener DoMove(this Transform t, Vector3 end, float duration, bool snapping = false) =>
+        new Vector3Tweener(() => t.Position, v => t.Position = v, end, duration).SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoMoveX(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoMoveY(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoMoveZ(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    public static Vector3Tweener DoLocalMove(this Transform t, Vector3 end, float duration, bool snapping = false) =>
+        new Vector3Tweener(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoLocalMoveX(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoLocalMoveY(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    public static FloatTweener DoLocalMoveZ(this Transform t, float end, float duration, bool snapping = false) =>
+        new FloatTweener(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    /// <summary>
+    /// Jumps to <paramref name="endLocal"/> (local position) in <paramref name="numJumps"/> hops of height
+    /// <paramref name="jumpPower"/>: a straight move with hops added on local y.
+    /// </summary>
+    public static JumpTweener DoLocalJump(this Transform t, Vector3 endLocal, float jumpPower, int numJumps, float duration, bool snapping = false) =>
+        new JumpTweener(() => t.LocalPosition, v => t.LocalPosition = v, endLocal, jumpPower, numJumps, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    /// <summary>Like <see cref="DoLocalJump"/> in world space (hops on world y).</summary>
+    public static JumpTweener DoJump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration, bool snapping = false) =>
+        new JumpTweener(() => t.Position, v => t.Position = v, end, jumpPower, numJumps, duration)
+            .SetTarget(t).SetSnapping(snapping);
+
+    // ---------------------------------------------------------------- rotation
+
+    /// <summary>Turns the world rotation to the Euler angles <paramref name="endEuler"/> (degrees).</summary>
+    public static RotationTweener DoRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
+        new RotationTweener(() => t.EulerAngles, e => t.Rotation = MathUtil.FromEuler(e), endEuler, duration, mode).SetTarget(t);
+
+    /// <summary>Turns the local rotation to the Euler angles <paramref name="endEuler"/> (degrees).</summary>
+    public static RotationTweener DoLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
+        new RotationTweener(() => t.LocalEulerAngles, e => t.LocalRotation = MathUtil.FromEuler(e), endEuler, duration, mode).SetTarget(t);
+
+    /// <summary>Turns the world rotation to <paramref name="end"/> along the shortest arc.</summary>
+    public static QuaternionTweener DoRotateQuaternion(this Transform t, Quaternion end, float duration) =>
+        new QuaternionTweener(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
+
+    /// <summary>Turns the local rotation to <paramref name="end"/> along the shortest arc.</summary>
+    public static QuaternionTweener DoLocalRotateQuaternion(this Transform t, Quaternion end, float duration) =>
+        new QuaternionTweener(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
+
+    /// <summary>Turns the world rotation to look along <paramref name="direction"/> (up is world up).</summary>
+    public static QuaternionTweener DoLookDirection(this Transform t, Vector3 direction, float duration) =>
+        t.DoRotateQuaternion(MathUtil.LookRotation(direction, Vector3.UnitY), duration);
+
+    // ---------------------------------------------------------------- scale
+
+    public static Vector3Tweener DoScale(this Transform t, Vector3 end, float duration) =>
+        new Vector3Tweener(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+
+    /// <summary>Scales uniformly to (<paramref name="end"/>, <paramref name="end"/>, <paramref name="end"/>).</summary>
+    public static Vector3Tweener DoScale(this Transform t, float end, float duration) => t.DoScale(new Vector3(end), duration);
+
+    public static FloatTweener DoScaleX(this Transform t, float end, float duration) =>
+        new FloatTweener(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);
+
+    public static FloatTweener DoScaleY(this Transform t, float end, float duration) =>
+        new FloatTweener(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).SetTarget(t);
+
+    public static FloatTweener DoScaleZ(this Transform t, float end, float duration) =>
+        new FloatTweener(() => t.LocalScale.Z, z => { var s = t.LocalScale; s.Z = z; t.LocalScale = s; }, end, duration).SetTarget(t);
+
+    // ---------------------------------------------------------------- punches and shakes
+
+    /// <summary>Kicks the local scale towards scale + <paramref name="punch"/> and springs back to it.</summary>
+    public static PunchTweener DoPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new PunchTweener(() => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    /// <summary>Kicks the local position by <paramref name="punch"/> and springs back.</summary>
+    public static PunchTweener DoPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        new PunchTweener(() => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+
+    /// <summary>Jitters the local position by up to <paramref name="strength"/> per axis and settles back.</summary>
+    public static ShakeTweener DoShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, bool fadeOut = true) =>
+        new ShakeTweener(() => t.LocalPosition, v => t.LocalPosition = v, strength, duration, vibrato, fadeOut).SetTarget(t);
+
+    public static ShakeTweener DoShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10, bool fadeOut = true) =>
+        t.DoShakePosition(duration, new Vector3(strength), vibrato, fadeOut);
+}

@@ -1,0 +1,64 @@
+using Squadbreak.Structure.Pool_Spawner.Pools;
+
+namespace Squadbreak.Structure.Pool_Spawner.PoolLogics;
+
+/// <summary>
+/// Every member made, in creation order, and the set of those handed out. A pull scans the list for the
+/// first idle member of the kind; membership of the handed-out set is hashed.
+/// </summary>
+public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
+    where T : class, IPoolMemberWithType<TLogic>
+    where TLogic : struct, Enum
+{
+    private readonly List<T> _objectList = new();
+    private readonly HashSet<T> _activeObjects = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<TLogic, T> _onCreate;
+
+    public PoolLogicWithType(Func<TLogic, T> onCreate, Action<T> onEnterPool, Action<T> onExitPool) : base(onEnterPool, onExitPool)
+    {
+        _onCreate = onCreate;
+    }
+
+    /// <summary>For each entry (key = count) and each template in it, makes count idle members of its kind.</summary>
+    public void CreateMultiple(Dictionary<int, T[]> spawnCountHolderDictionary)
+    {
+        foreach (var entry in spawnCountHolderDictionary)
+            foreach (var template in entry.Value)
+                for (int i = 0; i < entry.Key; i++)
+                    _objectList.Add(_onCreate(template.TypeForPool()));
+    }
+
+    public T Pull(TLogic spawnType)
+    {
+        var comparer = EqualityComparer<TLogic>.Default;
+        for (int i = 0; i < _objectList.Count; i++)
+        {
+            var member = _objectList[i];
+            if (_activeObjects.Contains(member) || !comparer.Equals(member.TypeForPool(), spawnType)) continue;
+            OnExitPool(member);
+            _activeObjects.Add(member);
+            return member;
+        }
+        var created = _onCreate(spawnType);
+        _objectList.Add(created);
+        _activeObjects.Add(created);
+        OnExitPool(created);
+        return created;
+    }
+
+    public override void Push(T member)
+    {
+        _activeObjects.Remove(member);
+        OnEnterPool(member);
+    }
+
+    /// <summary>Handed-out members in creation order that satisfy <paramref name="condition"/>, evaluated lazily.</summary>
+    public IEnumerable<T> GetActiveObjects(Func<T, bool>? condition = null)
+    {
+        foreach (var member in _objectList)
+            if (_activeObjects.Contains(member) && (condition is null || condition(member)))
+                yield return member;
+    }
+
+    public int GetActiveObjectsCount() => _activeObjects.Count;
+}

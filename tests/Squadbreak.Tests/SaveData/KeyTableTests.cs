@@ -1,0 +1,154 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Scriptable.Shop;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Tests.GameFlow;
+
+namespace Squadbreak.Tests.SaveData;
+
+/// <summary>Every row of the key table: its key, its default, what a write stores, and the store it goes to.</summary>
+public class KeyTableTests
+{
+    /// <summary>One row: the key, the default, a write and the value it leaves, and the store field (null: always key-value).</summary>
+    private sealed record Row(
+        string Key,
+        int Default,
+        Func<SaveManager, int> Read,
+        Action<SaveManager> Write,
+        int Written,
+        Action<SaveManager, SaveSystemType>? SelectStore);
+
+    private static readonly Dictionary<string, Row> Rows = new()
+    {
+        ["Level"] = new("Level", 1, s => s.GetCurrentLevel(), s => s.SetNextLevel(), 2, (s, t) => s.levelStore = t),
+        ["Currency"] = new("Currency_Money", 0, s => s.GetCurrency(CurrencyType.Money), s => s.SetCurrency(CurrencyType.Money, 77), 77, (s, t) => s.currency = t),
+        ["ShopItem"] = new("Type1-3", 0, s => s.GetShopItem(ShopLayerType.Type1, 3), s => s.SetShopItem(ShopLayerType.Type1, 3), 1, (s, t) => s.shop = t),
+        ["ActiveShopItem"] = new("Active_Type2", 0, s => s.GetActiveShopItem(ShopLayerType.Type2), s => s.SetActiveShopItem(ShopLayerType.Type2, 4), 4, (s, t) => s.shop = t),
+        ["MeshBuy"] = new("Zone_2_1", 0, s => s.GetMeshBuy("Zone", 2), s => s.SetMeshBuy("Zone", 2), 1, (s, t) => s.mesh = t),
+        ["MeshBuyRemaining"] = new("Remaining_Zone_2_1", -1, s => s.GetMeshBuyRemainingMoney("Zone", 2), s => s.SetMeshBuyRemainingMoney("Zone", 2, 40), 40, (s, t) => s.mesh = t),
+        ["WorkerCount"] = new("WorkerCount_3", 0, s => s.GetWorkerCount(3), s => s.IncreaseWorkerCount(3), 1, null),
+        ["WorkerCountSet"] = new("WorkerCount_5", 0, s => s.GetWorkerCount(5), s => s.SetWorkerCount(5, 9), 9, null),
+        ["WeaponBuyCount"] = new("WeaponBuyCount", 0, s => s.GetWeaponBuyCount(), s => s.IncreaseWeaponBuyCount(2), 2, (s, t) => s.weapon = t),
+        ["IncomeUpgradeCount"] = new("IncomeUpgradeCount", 0, s => s.GetIncomeUpgradeCount(), s => s.IncreaseIncomeUpgradeCount(), 1, (s, t) => s.gamePlayUtils = t),
+        ["SpawnedWallCount"] = new("SpawnedWallCount", 0, s => s.GetSpawnedWallCount(), s => s.IncreaseSpawnedWallCount(3), 3, (s, t) => s.gamePlayUtils = t),
+        ["LastSpawnedWallType"] = new("LastSpawnedWallType", 0, s => s.GetLastSpawnType(), s => s.SetLastSpawnType(4), 4, (s, t) => s.gamePlayUtils = t),
+        ["BoardIndex"] = new("BoardIndex", 0, s => s.GetBoardIndex(), s => s.IncreaseBoardIndex(), 1, (s, t) => s.gamePlayUtils = t),
+        ["CharacterUnlockIndex"] = new("CharacterUnlockIndex", 0, s => s.GetCharacterUnlockIndex(), s => s.IncreaseCharacterUnlockIndex(), 1, (s, t) => s.characterUnlock = t),
+        ["Sound"] = new("IsSoundEnabled", 1, s => s.IsSoundEnabled() ? 1 : 0, s => s.SetSoundEnabled(false), 0, null),
+        ["Vibration"] = new("IsVibrationEnabled", 1, s => s.IsVibrationEnabled() ? 1 : 0, s => s.SetVibrationEnabled(false), 0, null),
+    };
+
+    public static TheoryData<string, SaveSystemType> Cases()
+    {
+        var data = new TheoryData<string, SaveSystemType>();
+        foreach (var name in Rows.Keys)
+        {
+            data.Add(name, SaveSystemType.KeyValueSettings);
+            data.Add(name, SaveSystemType.SaveFile);
+        }
+        return data;
+    }
+
+    private static bool InStore(SaveSystemType store, string key)
+        => store == SaveSystemType.KeyValueSettings ? KeyValueSettings.HasKey(key) : SaveFile.HasKey(key);
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_key_reads_its_default_keeps_what_is_written_and_lives_in_its_store(string row, SaveSystemType selected)
+    {
+        using var w = FlowWorld.Start();
+        var r = Rows[row];
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        r.SelectStore?.Invoke(save, selected);
+        if (r.SelectStore is null)
+        {
+            // Fixed rows ignore every store field.
+            save.currency = save.levelStore = save.shop = save.mesh = save.weapon = save.gamePlayUtils = save.characterUnlock = selected;
+        }
+        var expectedStore = r.SelectStore is null ? SaveSystemType.KeyValueSettings : selected;
+        var otherStore = expectedStore == SaveSystemType.KeyValueSettings ? SaveSystemType.SaveFile : SaveSystemType.KeyValueSettings;
+
+        Assert.Equal(r.Default, r.Read(save));
+        r.Write(save);
+        Assert.Equal(r.Written, r.Read(save));
+        Assert.True(InStore(expectedStore, r.Key), $"{r.Key} should be in {expectedStore}");
+        Assert.False(InStore(otherStore, r.Key), $"{r.Key} should not be in {otherStore}");
+    }
+
+    [Fact]
+    public void The_constructor_defaults_route_everything_but_currency_to_the_key_value_store()
+    {
+        var save = new SaveManager();
+        Assert.Equal(SaveSystemType.SaveFile, save.currency);
+        Assert.All(
+            new[] { save.levelStore, save.shop, save.mesh, save.weapon, save.gamePlayUtils, save.characterUnlock },
+            s => Assert.Equal(SaveSystemType.KeyValueSettings, s));
+    }
+
+    [Fact]
+    public void Pay_zone_keys_belong_to_one_level()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        save.SetInt("Level", 4, save.levelStore);
+        save.SetMeshBuy("Zone", 1);
+        save.SetMeshBuyRemainingMoney("Zone", 1, 25);
+        Assert.True(KeyValueSettings.HasKey("Zone_1_4"));
+        Assert.True(KeyValueSettings.HasKey("Remaining_Zone_1_4"));
+        save.SetNextLevel();
+        Assert.Equal(0, save.GetMeshBuy("Zone", 1));
+        Assert.Equal(-1, save.GetMeshBuyRemainingMoney("Zone", 1));
+    }
+
+    [Fact]
+    public void A_switch_is_written_before_its_one_change_event()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        var seen = new List<(SettingType, int)>();
+        void OnChange(SettingType t) => seen.Add((t, KeyValueSettings.GetInt(t.ToString(), -5)));
+        SaveManager.OnSettingChange += OnChange;
+        try
+        {
+            save.SetSoundEnabled(false);
+            save.SetVibrationEnabled(true);
+        }
+        finally
+        {
+            SaveManager.OnSettingChange -= OnChange;
+        }
+        Assert.Equal(new[] { (SettingType.IsSoundEnabled, 0), (SettingType.IsVibrationEnabled, 1) }, seen);
+    }
+
+    [Fact]
+    public void Generic_values_follow_the_store_argument_and_bools_and_lists_use_the_save_file()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        Assert.Equal(7, save.GetInt("Missing", 7, SaveSystemType.SaveFile));
+        Assert.Equal(0.25f, save.GetFloat("MissingF", 0.25f));
+        save.SetInt("A");
+        save.SetFloat("F", 0.5f, SaveSystemType.SaveFile);
+        save.SetBool("B", true);
+        save.SetList("L", new List<int> { 1, 2 });
+        Assert.Equal(1, KeyValueSettings.GetInt("A"));
+        Assert.Equal(0.5f, SaveFile.Get("F", 0f));
+        Assert.True(SaveFile.HasKey("B") && !KeyValueSettings.HasKey("B"));
+        Assert.True(save.GetBool("B"));
+        Assert.Equal(new[] { 1, 2 }, save.GetList<int>("L"));
+        save.ClearList("L");
+        Assert.False(SaveFile.HasKey("L"));
+        Assert.Empty(save.GetList<int>("L"));
+    }
+
+    [Fact]
+    public void Pausing_stops_game_time()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        save.PauseGame(true);
+        Assert.Equal(0f, Time.TimeScale);
+        save.PauseGame(false);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}
