@@ -71,9 +71,9 @@ public static class MainScene
     {
         var canvas = Canvas("GameCanvas", 10, parent);
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
-        var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
+        var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
         canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
-        Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         return c;
     }
 
