@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Scenes;
 
@@ -9,8 +10,9 @@ namespace Squadbreak.Desktop.Demos;
 /// <summary>
 /// The rendering features on one lane: lit primitives, a transparent block, a steel wall whose dent
 /// grows and relaxes, a looping spark burst and flying chips, an arrow line, an outlined block that
-/// flashes (also when pressed), a label and a health bar over the wall, and a little figure whose
-/// pose follows its animator as it runs, shoots, falls and gets up.
+/// flashes by itself, shapes that flash when clicked, a crate that keeps dropping onto the lane, a
+/// label and a health bar over the wall, and a little figure whose pose follows its animator as it
+/// runs, shoots, falls and gets up.
 /// </summary>
 public sealed class RenderDemo : IDemoScene
 {
@@ -34,13 +36,21 @@ public sealed class RenderDemo : IDemoScene
 
         // Ground: the lane and the grass on both sides.
         Box("Grass", new Vector3(0, -0.15f, 12), new Vector3(30, 0.2f, 60), new Material(new Color(0.56f, 0.78f, 0.47f), TextureKind.Noise) { mainTextureScale = new Vector2(6, 12) });
-        Box("Lane", new Vector3(0, -0.05f, 12), new Vector3(5, 0.1f, 60), new Material(new Color(0.93f, 0.86f, 0.74f), TextureKind.Checker) { mainTextureScale = new Vector2(2.5f, 30) });
+        Box("Lane", new Vector3(0, -0.05f, 12), new Vector3(5, 0.1f, 60), new Material(new Color(0.93f, 0.86f, 0.74f), TextureKind.Checker) { mainTextureScale = new Vector2(2.5f, 30) })
+            .AddComponent<BoxCollider>();
 
         Shape("Sphere", PrimitiveShape.Sphere, new Vector3(-1.7f, 0.5f, 2.5f), Vector3.One, new Color(0.96f, 0.52f, 0.48f));
         Shape("Cylinder", PrimitiveShape.Cylinder, new Vector3(1.8f, 0.6f, 2.2f), new Vector3(0.8f, 0.6f, 0.8f), new Color(0.35f, 0.75f, 0.75f));
         Shape("Cone", PrimitiveShape.Cone, new Vector3(-2.9f, 0.5f, 5.5f), Vector3.One, new Color(1f, 0.82f, 0.35f));
         var torus = Shape("Torus", PrimitiveShape.Torus, new Vector3(2.9f, 0.9f, 5.8f), new Vector3(1.3f), new Color(0.98f, 0.62f, 0.3f));
         torus.AddComponent<Spin>().degreesPerSecond = new Vector3(40f, 70f, 0f);
+        foreach (var name in new[] { "Sphere", "Cylinder", "Cone", "Torus" })
+        {
+            var o = World.Current.FindByName(name)!;
+            o.AddComponent(new SphereCollider { radius = 0.55f });
+            o.AddComponent(new HighlightEffect { flashColor = Color.White, flashDuration = 0.3f });
+            o.AddComponent<ClickFlash>();
+        }
 
         var glass = Shape("Glass", PrimitiveShape.Cube, new Vector3(0f, 0.75f, 3.6f), new Vector3(1.6f, 1.5f, 0.25f), new Color(0.65f, 0.88f, 1f, 0.42f));
         glass.GetComponent<MeshRenderer>()!.sharedMaterial!.emission = new Color(0.05f, 0.08f, 0.1f);
@@ -67,6 +77,14 @@ public sealed class RenderDemo : IDemoScene
         hl.outlineWidth = 0.06f;
         hl.flashDuration = 0.35f;
         block.AddComponent<Flasher>();
+        block.AddComponent<BoxCollider>();
+
+        // A crate that drops onto the lane, rests, and is lifted up again.
+        var crate = Shape("Crate", PrimitiveShape.Cube, new Vector3(2.1f, 6f, 4.2f), new Vector3(0.7f), new Color(0.85f, 0.62f, 0.38f));
+        crate.GetComponent<MeshRenderer>()!.sharedMaterial!.texture = TextureKind.Frame;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent(new Rigidbody { freezeRotation = true });
+        crate.AddComponent<Redrop>();
 
         // Sparks bursting off the wall and chips flying from it.
         var sparksObj = new SceneObject("Sparks");
@@ -214,6 +232,26 @@ public sealed class RenderDemo : IDemoScene
         }
 
         protected internal override void OnPointerDownOnCollider() => Flash();
+    }
+
+    private sealed class ClickFlash : Behaviour
+    {
+        protected internal override void OnPointerDownOnCollider() => GetComponent<HighlightEffect>()!.Flash(new Color(1f, 1f, 0.6f), 0.3f, 0.9f);
+    }
+
+    private sealed class Redrop : Behaviour
+    {
+        private float _t;
+
+        protected internal override void Update()
+        {
+            _t += Time.DeltaTime;
+            if (_t < 3f) return;
+            _t = 0f;
+            var body = GetComponent<Rigidbody>()!;
+            body.ResetMotion();
+            body.position = new Vector3(2.1f, 6f, 4.2f);
+        }
     }
 
     private sealed class DentCycle : Behaviour

@@ -22,11 +22,6 @@ public sealed class PointerColliderDispatcher : EngineSystem
     private SceneObject? _pressed;
     private Behaviour[] _buffer = new Behaviour[16];
 
-    /// <summary>The ray cast used for presses; physics' ray cast unless a test swaps it.</summary>
-    internal RaycastFunction Raycast { get; set; } = static (Ray ray, out RaycastHit hit) => Physics.Physics.Raycast(ray, out hit);
-
-    internal delegate bool RaycastFunction(Ray ray, out RaycastHit hit);
-
     /// <summary>The object the held press started on, or null.</summary>
     public SceneObject? Pressed => _pressed is { } p && p.IsAlive() ? p : null;
 
@@ -39,7 +34,7 @@ public sealed class PointerColliderDispatcher : EngineSystem
             var cam = Camera.main;
             if (cam is null) return;
             var ray = cam.ScreenPointToRay(Input.PointerPosition);
-            if (!Raycast(ray, out var hit) || hit.collider is null || !hit.collider.IsAlive()) return;
+            if (!Physics.Physics.Raycast(ray, out var hit) || hit.collider is null || !hit.collider.IsAlive()) return;
             _pressed = hit.collider.SceneObject;
             Send(_pressed, Down, "OnPointerDownOnCollider");
             return;

@@ -26,8 +26,9 @@ namespace Squadbreak.Engine.Physics;
 /// If either is a trigger the pair reports <c>OnTriggerEnter</c> once when it starts touching and
 /// <c>OnTriggerExit</c> once when it stops, or when either collider leaves the world (disabled, its
 /// object deactivated or destroyed) — at the next step. Two solid colliders report <c>OnCollisionEnter</c>
-/// once per touch. Calls go to every active and enabled behaviour of both colliders' objects (and of the
-/// body's object when the collider sits below it), each receiving the other collider.
+/// once per touch (closer than <see cref="ContactOffset"/>). Calls go to every active and enabled
+/// behaviour of both colliders' objects (and of the body's object when the collider sits below it),
+/// each receiving the other collider.
 /// Steady-state steps allocate nothing: buffers grow once and are reused.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
@@ -46,6 +47,11 @@ public sealed class PhysicsWorld : EngineSystem
     public float Friction { get; set; } = 0.4f;
     /// <summary>Impacts slower than this (m/s) do not bounce, so resting bodies stay still.</summary>
     public float BounceThreshold { get; set; } = 1f;
+    /// <summary>
+    /// Solid colliders closer than this count as touching for <c>OnCollisionEnter</c>, so a body resting
+    /// on a surface (or a character controller pressed against a wall) keeps one steady contact.
+    /// </summary>
+    public float ContactOffset { get; set; } = 0.01f;
     /// <summary>Grid cell size of the broad phase; 0 picks it each step from the colliders' sizes.</summary>
     public float CellSize { get; set; }
 
@@ -54,6 +60,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Touching pairs found by the last step.</summary>
     public int PairCount => _pairCount;
+    /// <summary>Candidate pairs (bounds overlapping) the last step's narrow phase looked at.</summary>
+    public int CandidateCount { get; private set; }
     /// <summary>Cell size the last step used.</summary>
     public float LastCellSize { get; private set; }
 
@@ -66,6 +74,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Per-step buffers, indexed like _colliders.
     private WorldShape[] _shapes = new WorldShape[64];
+    private StepInfo[] _info = new StepInfo[64];
     private Vector3[] _motion = new Vector3[64];
     private Vector3[] _min = new Vector3[64];
     private Vector3[] _max = new Vector3[64];
@@ -84,6 +93,7 @@ public sealed class PhysicsWorld : EngineSystem
     private PhysicsEvent[] _events = new PhysicsEvent[32];
     private int _eventCount;
     private Behaviour[] _dispatch = new Behaviour[16];
+    private int _candidates;
     private float _cellSize = 1f;
     private float _invCell = 1f;
 
@@ -181,7 +191,9 @@ public sealed class PhysicsWorld : EngineSystem
         TakeShapes();
         _pairCount = 0;
         _contactCount = 0;
+        _candidates = 0;
         FindPairs();
+        CandidateCount = _candidates;
         ResolveContacts();
         if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount);
         BuildEvents();
@@ -197,6 +209,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             int size = Math.Max(n, _shapes.Length * 2);
             Array.Resize(ref _shapes, size);
+            Array.Resize(ref _info, size);
             Array.Resize(ref _motion, size);
             Array.Resize(ref _min, size);
             Array.Resize(ref _max, size);
@@ -213,8 +226,18 @@ public sealed class PhysicsWorld : EngineSystem
             c.hasPrev = true;
             _shapes[i] = s;
             _motion[i] = motion;
-            var min = Vector3.Min(s.Min, s.Min - motion);
-            var max = Vector3.Max(s.Max, s.Max - motion);
+            // What the pair filter needs, packed so it does not chase references per candidate pair.
+            _info[i] = new StepInfo
+            {
+                Body = c.bodyKey?.CreationId ?? 0,
+                Object = c.SceneObject.CreationId,
+                Layer = c.SceneObject.Layer,
+                Trigger = c.isTrigger,
+                Dynamic = c.body is { IsDynamic: true },
+            };
+            var margin = new Vector3(ContactOffset * 0.5f);
+            var min = Vector3.Min(s.Min, s.Min - motion) - margin;
+            var max = Vector3.Max(s.Max, s.Max - motion) + margin;
             _min[i] = min;
             _max[i] = max;
             var size = max - min;
@@ -318,7 +341,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private static int Hash(int x, int y, int z) => unchecked((x * 73856093) ^ (y * 19349663) ^ (z * 83492791));
+    private static int Hash(int x, int y, int z) => unchecked(x + z * 40503 + y * 1000003);
 
     private bool BoundsOverlap(int i, int j)
     {
@@ -329,16 +352,19 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void TestPair(int i, int j)
     {
+        _candidates++;
+        ref var ia = ref _info[i];
+        ref var ib = ref _info[j];
+        if (ia.Body == 0 && ib.Body == 0) return;
+        if (ia.Body != 0 && ia.Body == ib.Body) return;
+        if (ia.Object == ib.Object) return;
+        if (!LayersCollide(ia.Layer, ib.Layer)) return;
+
         var a = _colliders[i];
         var b = _colliders[j];
-        if (a.bodyKey is null && b.bodyKey is null) return;
-        if (a.bodyKey is not null && ReferenceEquals(a.bodyKey, b.bodyKey)) return;
-        if (ReferenceEquals(a.SceneObject, b.SceneObject)) return;
-        if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return;
-
         ref var sa = ref _shapes[i];
         ref var sb = ref _shapes[j];
-        if (a.isTrigger || b.isTrigger)
+        if (ia.Trigger || ib.Trigger)
         {
             var rel = _motion[i] - _motion[j];
             float skip = sa.MinHalfWidth + sb.MinHalfWidth;
@@ -349,16 +375,13 @@ public sealed class PhysicsWorld : EngineSystem
             return;
         }
 
-        bool dynA = a.body is { IsDynamic: true };
-        bool dynB = b.body is { IsDynamic: true };
-        if (dynA || dynB)
+        if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
         {
-            if (!Geometry.Contact(sa, sb, out var normal, out float depth)) return;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             _contacts[_contactCount++] = new Contact { A = a, B = b, Normal = normal, Depth = depth };
             AddPair(a, b, CollisionPair);
         }
-        else if (Geometry.Separation(sa, sb) <= 0f)
+        else if (Geometry.Separation(sa, sb) <= ContactOffset)
         {
             AddPair(a, b, CollisionPair);
         }
@@ -680,6 +703,13 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     // ---------------------------------------------------------------- types
+
+    private struct StepInfo
+    {
+        public long Body, Object;
+        public int Layer;
+        public bool Trigger, Dynamic;
+    }
 
     private struct CellRange
     {

@@ -8,7 +8,9 @@ namespace Squadbreak.Engine.Physics;
 /// dynamic body takes the forces and impulses added since the last step, gravity and drag, then moves
 /// by its velocity and is pushed out of the solid colliders it overlaps. A kinematic body is moved only
 /// by its transform or <see cref="MovePosition"/>; it still counts as a body for trigger pairs.
-/// Contacts change linear velocity only; rotation follows <see cref="angularVelocity"/> alone.
+/// Contacts change linear velocity only; rotation follows <see cref="angularVelocity"/> alone. Solid
+/// contacts are found at the end of each step (only trigger pairs are swept), so keep dynamic bodies
+/// slower than their thickness per step against solid colliders.
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {

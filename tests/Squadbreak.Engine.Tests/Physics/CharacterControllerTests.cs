@@ -75,6 +75,20 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void WalkingIntoAWallReportsOneCollision()
+    {
+        var log = new List<string>();
+        var wall = Box("Wall", new Vector3(0, 1, 2), new Vector3(4, 2, 1));
+        wall.Log(log);
+        var cc = Walker(Vector3.Zero);
+        cc.SceneObject.AddComponent(new MoveEachStep { controller = cc, motion = new Vector3(0, 0, 0.1f) });
+        FixedStep(40);
+        // Pressed against the wall for most of those steps: still a single touch.
+        Assert.Equal(1f, cc.Transform.Position.Z, 2);
+        Assert.Equal(new[] { "Wall: collide Walker" }, log);
+    }
+
+    [Fact]
     public void DisabledControllerNeitherBlocksNorIsBlocked()
     {
         var wall = Box("Wall", new Vector3(0, 1, 2), new Vector3(4, 2, 1));
@@ -83,6 +97,26 @@ public class CharacterControllerTests
         cc.Move(new Vector3(0, 0, 3));
         Assert.Equal(new Vector3(0, 0, 3), cc.Transform.Position);
         _ = wall;
+    }
+
+    [Fact]
+    public void SimpleMoveFallsOntoTheGroundAndWalks()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var cc = Walker(new Vector3(0, 2f, 0));
+        cc.SceneObject.AddComponent(new SimpleMoveEachStep { controller = cc, speed = new Vector3(1, 0, 0) });
+        FixedStep(100);
+        Assert.True(cc.isGrounded);
+        Assert.Equal(0f, cc.Transform.Position.Y, 2);
+        Assert.Equal(1f, cc.velocity.X, 2);
+        Assert.Equal(2f, cc.Transform.Position.X, 1);
+    }
+
+    private sealed class SimpleMoveEachStep : Behaviour
+    {
+        public CharacterController? controller;
+        public Vector3 speed;
+        protected internal override void FixedUpdate() => controller!.SimpleMove(speed);
     }
 
     private sealed class MoveEachStep : Behaviour

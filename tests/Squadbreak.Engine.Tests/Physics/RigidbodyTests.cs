@@ -89,6 +89,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void PiecesFallingOnEachOtherSettleIntoAStack()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var bottom = Box("Bottom", new Vector3(0, 0.6f, 0), Vector3.One);
+        bottom.Body();
+        var top = Box("Top", new Vector3(0.1f, 2.5f, 0), Vector3.One);
+        top.Body(mass: 0.5f);
+        FixedStep(200);
+        Assert.Equal(0.5f, bottom.Transform.Position.Y, 1);
+        Assert.Equal(1.5f, top.Transform.Position.Y, 1);
+        Assert.True(top.GetComponent<Rigidbody>()!.velocity.Length() < 0.3f);
+    }
+
+    [Fact]
     public void FastFallOntoATiltedGroundIsPushedOutAlongItsNormal()
     {
         var ground = Box("Ramp", Vector3.Zero, new Vector3(10, 1, 10));

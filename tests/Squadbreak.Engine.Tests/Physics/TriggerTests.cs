@@ -176,6 +176,35 @@ public class TriggerTests
         _ = first;
     }
 
+    private sealed class SpendOnEnter : Behaviour
+    {
+        public int hits;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            hits++;
+            GetComponent<Collider>()!.enabled = false;
+        }
+    }
+
+    [Fact]
+    public void ABulletThatSwitchesItsColliderOffOnEntryHitsOnce()
+    {
+        var log = new List<string>();
+        var wall = Box("Wall", new Vector3(0, 0, 3), new Vector3(2, 2, 0.5f), trigger: true);
+        wall.Log(log);
+        var bullet = Sphere("Bullet", Vector3.Zero, 0.1f, trigger: true);
+        bullet.Body(kinematic: true);
+        var spend = bullet.AddComponent(new SpendOnEnter());
+        // Flies on through the wall after the hit, as a flight tween would.
+        for (int i = 1; i <= 10; i++)
+        {
+            bullet.Transform.Position = new Vector3(0, 0, i * 0.5f);
+            FixedStep();
+        }
+        Assert.Equal(1, spend.hits);
+        Assert.Equal(new[] { "Wall: enter Bullet", "Wall: exit Bullet" }, log);
+    }
+
     [Fact]
     public void ReenablingStartsANewPair()
     {

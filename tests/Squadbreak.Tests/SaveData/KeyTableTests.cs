@@ -1,6 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Scriptable.Shop;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 
@@ -28,6 +29,8 @@ public class KeyTableTests
         ["MeshBuyRemaining"] = new("Remaining_Zone_2_1", -1, s => s.GetMeshBuyRemainingMoney("Zone", 2), s => s.SetMeshBuyRemainingMoney("Zone", 2, 40), 40, (s, t) => s.mesh = t),
         ["WorkerCount"] = new("WorkerCount_3", 0, s => s.GetWorkerCount(3), s => s.IncreaseWorkerCount(3), 1, null),
         ["WorkerCountSet"] = new("WorkerCount_5", 0, s => s.GetWorkerCount(5), s => s.SetWorkerCount(5, 9), 9, null),
+        ["WeaponCount"] = new("Weapon_Gun", 0, s => s.GetWeaponCount(WeaponType.Gun), s => s.IncreaseWeaponCount(WeaponType.Gun), 1, (s, t) => s.weapon = t),
+        ["WeaponCountMerge"] = new("Weapon_Magnum", 0, s => s.GetWeaponCount(WeaponType.Magnum), s => { s.IncreaseWeaponCount(WeaponType.Magnum, 3); s.IncreaseWeaponCount(WeaponType.Magnum, -2); }, 1, (s, t) => s.weapon = t),
         ["WeaponBuyCount"] = new("WeaponBuyCount", 0, s => s.GetWeaponBuyCount(), s => s.IncreaseWeaponBuyCount(2), 2, (s, t) => s.weapon = t),
         ["IncomeUpgradeCount"] = new("IncomeUpgradeCount", 0, s => s.GetIncomeUpgradeCount(), s => s.IncreaseIncomeUpgradeCount(), 1, (s, t) => s.gamePlayUtils = t),
         ["SpawnedWallCount"] = new("SpawnedWallCount", 0, s => s.GetSpawnedWallCount(), s => s.IncreaseSpawnedWallCount(3), 3, (s, t) => s.gamePlayUtils = t),

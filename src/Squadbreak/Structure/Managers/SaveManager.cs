@@ -1,6 +1,7 @@
 using System.Globalization;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Scriptable.Shop;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 using EngineTime = Squadbreak.Engine.Core.Time;
 
@@ -124,6 +125,14 @@ public class SaveManager : SingletonComponent<SaveManager>
     public void SetWorkerCount(int areaID, int number) => SetInt(GetWorkerCountKey(areaID), number);
 
     // ------------------------------------------------------------ weapons
+
+    private static string GetWeaponCountKey(WeaponType type) => string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
+
+    /// <summary>Pieces of that kind standing on the board (the piece spawner restores the board from these).</summary>
+    public int GetWeaponCount(WeaponType type) => GetInt(GetWeaponCountKey(type), 0, weapon);
+
+    /// <summary>Adds <paramref name="amount"/> (a merge adds −2); no clamping.</summary>
+    public void IncreaseWeaponCount(WeaponType type, int amount = 1) => Increase(GetWeaponCountKey(type), amount, weapon);
 
     public int GetWeaponBuyCount() => GetInt(GlobalConsts.WeaponBuyCount, 0, weapon);
 

@@ -1,4 +1,5 @@
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
 
 namespace Squadbreak.UI.CanvasManagers;
@@ -10,6 +11,8 @@ namespace Squadbreak.UI.CanvasManagers;
 /// </summary>
 public abstract class CanvasManager : Behaviour
 {
+    /// <summary>The ease of the opening animations of derived canvases.</summary>
+    public Ease defaultEase = Ease.OutBack;
     /// <summary>The state this canvas belongs to (set in the scene).</summary>
     public UIState state;
     /// <summary>The canvas group covering the canvas's widgets (set in the scene).</summary>

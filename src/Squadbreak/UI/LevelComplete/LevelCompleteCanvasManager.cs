@@ -1,0 +1,33 @@
+using Squadbreak.Structure.Utilities.Timer;
+using Squadbreak.UI.CanvasManagers;
+
+namespace Squadbreak.UI.LevelComplete;
+
+/// <summary>
+/// The level-complete canvas: it stops taking touches at once when closed and turns transparent
+/// <see cref="closeTime"/> seconds later. Opening again before then cancels the pending close.
+/// </summary>
+public class LevelCompleteCanvasManager : CanvasManager
+{
+    /// <summary>Seconds the closed canvas stays visible.</summary>
+    public float closeTime = 0.5f;
+
+    private SimpleTimer? _closeTimer;
+
+    public LevelCompleteCanvasManager() => state = UIState.LevelComplete;
+
+    public override void OpenUI()
+    {
+        _closeTimer?.Stop();
+        _closeTimer = null;
+        base.OpenUI();
+    }
+
+    public override void CloseUI()
+    {
+        CanvasGroupHelper.SetInactive(canvasGroup);
+        _closeTimer?.Stop();
+        // The canvas outlives scene loads, so its close does too.
+        _closeTimer = SimpleTimer.Run(closeTime, OnCloseDone, nameof(LevelCompleteCanvasManager))?.SetConstantOnScenes(true);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Squadbreak.Engine.Animation;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Rendering;
+using Squadbreak.Engine.Testing;
+
+namespace Squadbreak.Engine.Tests.Rendering;
+
+public class RenderingAllocationTests
+{
+    [Fact]
+    public void AnimatedLitSceneRunsWithoutAllocating()
+    {
+        using var t = TestWorld.Start();
+        var cam = new SceneObject("Cam") { Tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>();
+        new SceneObject("Sun").AddComponent<Light>();
+        var figure = new SceneObject("Figure");
+        var animator = figure.AddComponent(new Animator
+        {
+            runtimeAnimatorController = new AnimatorController()
+                .AddState("Idle", 1f, true).AddState("Run", 0.5f, true).AddState("Gun_Attack", 0.3f)
+                .AddTriggerTransition("Gun_Attack", "Gun_Attack", 0.05f)
+                .AddTransition("Gun_Attack", "Run", 0.05f, hasExitTime: true),
+        });
+        var body = new SceneObject("Body", parent: figure.Transform);
+        body.AddComponent<MeshRenderer>();
+        body.AddComponent<AnimatedPose>();
+        var hl = figure.AddComponent<HighlightEffect>();
+        var ps = new SceneObject("Fx").AddComponent(new ParticleSystem { rateOverTime = 100f, startLifetime = 0.5f, gravityModifier = 1f });
+        var wall = new SceneObject("Wall").AddComponent<MeshRenderer>();
+        int attack = Animator.StringToHash("Gun_Attack");
+
+        void Frame(int i)
+        {
+            if (i % 20 == 0)
+            {
+                animator.SetTrigger(attack);
+                hl.Flash();
+            }
+            animator.SetFloat("Speed", i * 0.01f);
+            wall.SetBlendShapeWeight(0, (i % 100) / 100f);
+            t.Step();
+        }
+
+        for (int i = 0; i < 120; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 120; i < 720; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ps.particleCount > 0);
+        Assert.Equal(0, allocated);
+    }
+}
