@@ -188,8 +188,10 @@ internal static class WorldRenderer
         Shader.SetSurface(new Vector4(flash.r, flash.g, flash.b, flash.a), new Vector3(e.r, e.g, e.b),
             new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y), mat.unlit, 0f);
         var colour = mat.color;
+        // The default shader cannot repeat a texture by the material's scale, so the fallback is plain.
+        var texture = Shader.Lit ? Textures.For(mat.texture) : Textures.White;
         if (!Shader.Lit) colour = FlatLit(colour, mat.unlit, flash);
-        DrawMesh(Meshes.For(r, _frame), r.Transform.LocalToWorldMatrix, colour, Textures.For(mat.texture), CullFront);
+        DrawMesh(Meshes.For(r, _frame), r.Transform.LocalToWorldMatrix, colour, texture, CullFront);
     }
 
     private static void DrawMesh(Mesh mesh, Matrix4x4 model, EngineColor colour, Texture2D texture, int cull)

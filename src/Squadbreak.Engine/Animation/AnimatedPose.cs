@@ -77,7 +77,8 @@ public class AnimatedPose : Behaviour
         if (state.Contains("Death", StringComparison.OrdinalIgnoreCase) || state.Contains("Die", StringComparison.OrdinalIgnoreCase))
         {
             float t = 1f - (1f - once) * (1f - once);
-            return new Pose(new Vector3(0, -0.25f * t, 0), new Vector3(-90f * t, 0, 0), 1f);
+            // Lifted a little as it tips, so the body lies on the ground rather than through it.
+            return new Pose(new Vector3(0, 0.2f * t, 0), new Vector3(-90f * t, 0, 0), 1f);
         }
         if (state.Contains("Jump", StringComparison.OrdinalIgnoreCase))
         {

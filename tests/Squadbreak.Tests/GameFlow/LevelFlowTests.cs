@@ -28,7 +28,7 @@ public class LevelFlowTests
         var bar = new List<float>();
         int frames = w.StepUntil(() =>
         {
-            bar.Add(rig.Loading.SliderValue);
+            bar.Add(rig.Loading.slider.value);
             return GameManager.Instance.levelInfo != null && !rig.Loading.SceneObject.ActiveSelf;
         }, "the first load");
 

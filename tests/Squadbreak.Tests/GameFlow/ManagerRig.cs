@@ -57,7 +57,8 @@ public sealed class ManagerRig
         if (scenes is not null)
         {
             var loadingObject = new SceneObject("Loading");
-            Loading = loadingObject.AddComponent(new LoadingSceneManager { canvasGroup = loadingObject.AddComponent<CanvasGroup>() });
+            var bar = new SceneObject("Bar", new RectTransform(), loadingObject.Transform).AddComponent<Slider>();
+            Loading = loadingObject.AddComponent(new LoadingSceneManager { canvasGroup = loadingObject.AddComponent<CanvasGroup>(), slider = bar });
             Loader = new SceneObject("SceneLoader").AddComponent(new SceneLoader { loadingSceneManager = Loading, allScenes = scenes });
         }
         Game = new SceneObject("GameManager").AddComponent<GameManager>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 
 namespace Squadbreak.Tests.Structure.Utilities;
@@ -65,5 +66,28 @@ public class HelperComponentTests : FrameworkTestBase
         var thing = new SceneObject("Thing").Transform;
         thing.Position = new Vector3(1, 0, 3);
         Assert.Equal(second.WorldToScreenPoint(thing.Position), GeneralHelpers.GetScreenPositionOfSceneObject(thing));
+    }
+
+    [Fact]
+    public void IsOverUiTellsWhetherAUiElementIsUnderThePointer()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        var image = UiFactory.CreateImage("Button", canvas.Transform, Vector2.Zero, new Vector2(200, 200), Color.White);
+        T.MovePointer(new Vector2(270, 480)).Step();
+        Assert.True(GeneralHelpers.IsOverUi());
+        T.MovePointer(new Vector2(20, 20)).Step();
+        Assert.False(GeneralHelpers.IsOverUi());
+        image.raycastTarget = false;
+        T.MovePointer(new Vector2(270, 480)).Step();
+        Assert.False(GeneralHelpers.IsOverUi());
+    }
+
+    [Fact]
+    public void CanvasElementPositionIsItsPivotOnTheScreen()
+    {
+        var canvas = UiFactory.CreateCanvas();
+        var rect = UiFactory.CreateRect("Icon", canvas.Transform, new Vector2(100, -200), new Vector2(80, 80));
+        // 540×960 view of the 1080×1920 canvas: half scale, centred anchors.
+        Assert.Equal(new Vector2(320, 380), GeneralHelpers.GetWorldPositionOfCanvasElement(rect));
     }
 }

@@ -15,15 +15,14 @@ public class LoadingSceneManager : Behaviour
 {
     /// <summary>The loading screen's whole canvas; its alpha shows or hides the screen.</summary>
     public CanvasGroup canvasGroup = null!;
+    /// <summary>The progress bar (0–1).</summary>
+    public Slider slider = null!;
 
     private AlwaysOnCanvasManager _alwaysOnCanvasManager = null!;
 
-    /// <summary>The bar's value (0–1).</summary>
-    public float SliderValue { get; private set; }
-
     protected override void Awake()
     {
-        SliderValue = 0f;
+        slider.value = 0f;
         canvasGroup.alpha = 1f;
         _alwaysOnCanvasManager = UIManager.Instance.alwaysOnCanvasManager;
         _alwaysOnCanvasManager.CloseUI();
@@ -44,7 +43,7 @@ public class LoadingSceneManager : Behaviour
                 LoadingDone();
                 yield break;
             }
-            SliderValue = ProgressToSliderValue(operation.Progress);
+            slider.value = ProgressToSliderValue(operation.Progress);
             yield return null;
         }
     }

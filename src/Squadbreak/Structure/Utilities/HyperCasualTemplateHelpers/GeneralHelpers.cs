@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Routines;
+using Squadbreak.Engine.UI;
 
 namespace Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 
@@ -14,6 +15,8 @@ public static class GeneralHelpers
 {
     private static readonly Dictionary<float, WaitForSeconds> WaitDictionary = new();
     private static Camera? camera;
+    private static PointerEventData? eventDataCurrentPosition;
+    private static List<RaycastResult>? results;
 
     /// <summary>The cached wait of exactly <paramref name="time"/> seconds, made on first request.</summary>
     public static WaitForSeconds GetWait(float time)
@@ -35,6 +38,27 @@ public static class GeneralHelpers
             if (camera == null || !camera.IsActiveAndEnabled) camera = Camera.main;
             return camera;
         }
+    }
+
+    /// <summary>Whether any UI element (a ray-cast target) lies under the current pointer position.</summary>
+    public static bool IsOverUi()
+    {
+        var eventSystem = EventSystem.Current;
+        eventDataCurrentPosition = new PointerEventData(eventSystem) { Position = Engine.Input.Input.PointerPosition };
+        results = new List<RaycastResult>();
+        eventSystem.RaycastAll(eventDataCurrentPosition, results);
+        return results.Count > 0;
+    }
+
+    /// <summary>
+    /// The element's position (its pivot) converted from screen space to a point on its rectangle. The
+    /// game's canvases are screen-space overlays, whose rectangles lie in the screen itself, so that point
+    /// is the pivot's view point (pixels, origin bottom-left).
+    /// </summary>
+    public static Vector2 GetWorldPositionOfCanvasElement(RectTransform element)
+    {
+        EventSystem.Current.UpdateLayout();
+        return element.LocalPointToViewPoint(Vector2.Zero);
     }
 
     /// <summary>The main camera's screen point (view pixels, origin bottom-left; z = depth) of the element's world position.</summary>

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Engine.UI;
+using Squadbreak.Scenes.Levels;
+using Squadbreak.Scenes.Ui;
+using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.SceneLoaders;
+using Squadbreak.UI.CanvasManagers;
+using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.UI.LevelComplete;
+using static Squadbreak.Scenes.Ui.UiFactory;
+
+namespace Squadbreak.Scenes;
+
+/// <summary>
+/// The first scene: the long-lived managers, kept across every level load, and the state canvases.
+/// Roots wake in this order: managers, UI (its manager before its canvases, so the loading screen finds
+/// it), scene loader, game manager (whose start begins the first load).
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>The level scenes in play order.</summary>
+    public static readonly string[] LevelScenes = { Level1Scene.Name, Level2Scene.Name, Level3Scene.Name };
+
+    private static readonly Color Green = new(0.30f, 0.80f, 0.36f);
+    private static readonly Color Orange = new(1f, 0.62f, 0.18f);
+    private static readonly Color Gold = new(1f, 0.80f, 0.22f);
+    private static readonly Color Night = new(0.15f, 0.20f, 0.40f);
+
+    public static void Build()
+    {
+        var managers = new SceneObject("Managers");
+        managers.AddComponent<DoNotDestroyThat>();
+        managers.AddComponent<SaveManager>();
+        var data = managers.AddComponent<DataContainer>();
+        data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
+        data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
+        managers.AddComponent<AnalyticsEventManager>();
+        managers.AddComponent<CurrencyManager>();
+        // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
+        managers.AddComponent<PoolsManager>();
+        managers.AddComponent<FlowDevKeys>();
+
+        var uiRoot = new SceneObject("UI");
+        uiRoot.AddComponent<DoNotDestroyThat>();
+        var ui = uiRoot.AddComponent<UIManager>();
+        var game = BuildGameCanvas(uiRoot.Transform);
+        var menu = BuildMenuCanvas(uiRoot.Transform);
+        var levelComplete = BuildLevelCompleteCanvas(uiRoot.Transform);
+        var gameOver = BuildGameOverCanvas(uiRoot.Transform);
+        ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
+        ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
+        var loading = BuildLoadingScreen(uiRoot.Transform);
+
+        var loaderObject = new SceneObject("SceneLoader");
+        loaderObject.AddComponent<DoNotDestroyThat>();
+        var loader = loaderObject.AddComponent<SceneLoader>();
+        loader.loadingSceneManager = loading;
+        loader.allScenes = (string[])LevelScenes.Clone();
+
+        new SceneObject("GameManager").AddComponent<GameManager>();
+    }
+
+    private static CanvasGroup Group(Canvas canvas) => canvas.SceneObject.AddComponent<CanvasGroup>();
+
+    private static GamePlayCanvasManager BuildGameCanvas(Transform parent)
+    {
+        var canvas = Canvas("GameCanvas", 10, parent);
+        var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
+        var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
+        canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
+        Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        return c;
+    }
+
+    private static MenuCanvasManager BuildMenuCanvas(Transform parent)
+    {
+        var canvas = Canvas("MenuCanvas", 20, parent);
+        var root = canvas.Transform;
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+
+        // Title: two stacked words, the second in gold and tilted a little, over a soft glow.
+        Picture(Rect("TitleGlow", root, top, new Vector2(0, -420), new Vector2(1100, 620)), new Color(1f, 1f, 1f, 0.28f), Sprite.SoftCircle);
+        Label(Rect("TitleTop", root, top, new Vector2(0, -330), new Vector2(1000, 200)), "SQUAD", 190, Color.White, outline: 14f);
+        var second = Rect("TitleBottom", root, top, new Vector2(0, -510), new Vector2(1000, 200));
+        second.LocalEulerAngles = new Vector3(0, 0, 4f);
+        Label(second, "BREAK", 190, Gold, outline: 14f);
+        Label(Rect("Tagline", root, top, new Vector2(0, -720), new Vector2(1000, 70)), "MERGE  •  SHOOT  •  BREAK", 48, Color.White, outline: 5f);
+
+        var pill = Rect("LevelPill", root, bottom, new Vector2(0, 860), new Vector2(440, 116));
+        Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 58f);
+        var levelText = Label(Stretched("LevelText", pill), "LEVEL 1", 66, Color.White, outline: 4f);
+        pill.SceneObject.AddComponent(new LevelNumberLabel { label = levelText });
+
+        var play = RaisedButton("PlayButton", root, bottom, new Vector2(0, 600), new Vector2(620, 210), Green, "PLAY", 118, Sprite.Play);
+        // Hidden until the menu opens: the first open grows it in.
+        play.Transform.LocalScale = Vector3.Zero;
+
+        var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 410), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
+        hint.SceneObject.AddComponent(new BreathingText { label = hint });
+
+        return canvas.SceneObject.AddComponent(new MenuCanvasManager { state = UIState.Menu, canvasGroup = Group(canvas), playButton = play });
+    }
+
+    private static RectTransform EndPanel(Canvas canvas, string title, Color titleColor, Sprite badge, Color badgeColor)
+    {
+        var root = canvas.Transform;
+        Picture(Stretched("Dim", root), new Color(0.04f, 0.05f, 0.12f, 0.55f), raycastTarget: true);
+        var panel = Rect("Panel", root, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(880, 820));
+        Picture(panel, new Color(0.97f, 0.97f, 1f), Sprite.RoundedRect, 60f);
+        DropShadow(panel, new Color(0f, 0f, 0f, 0.35f), 18f);
+        var badgeRect = Rect("Badge", panel, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(230, 230));
+        Picture(badgeRect, badgeColor, Sprite.Circle);
+        DropShadow(badgeRect, new Color(0f, 0f, 0f, 0.25f), 10f);
+        Picture(Rect("Icon", badgeRect, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130)), Color.White, badge);
+        Label(Rect("Title", panel, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(820, 130)), title, 100, titleColor, outline: 8f);
+        return panel;
+    }
+
+    private static LevelCompleteCanvasManager BuildLevelCompleteCanvas(Transform parent)
+    {
+        var canvas = Canvas("LevelCompleteCanvas", 30, parent);
+        var panel = EndPanel(canvas, "LEVEL COMPLETE!", Gold, Sprite.Star, Gold);
+        for (int i = -1; i <= 1; i++)
+        {
+            float size = i == 0 ? 150 : 115;
+            var star = Rect("Star", panel, new Vector2(0.5f, 0.5f), new Vector2(i * 170, i == 0 ? -40 : -65), new Vector2(size, size));
+            Picture(star, Gold, Sprite.Star);
+        }
+        // The reward flow of Part 7.1 ends with the next load; until it exists the button does.
+        var next = RaisedButton("ContinueButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 180), Green, "CONTINUE", 84);
+        next.onClick.AddListener(static () => GameManager.Instance.LoadNextLevel());
+        return canvas.SceneObject.AddComponent(new LevelCompleteCanvasManager { state = UIState.LevelComplete, canvasGroup = Group(canvas) });
+    }
+
+    private static GameOverCanvasManager BuildGameOverCanvas(Transform parent)
+    {
+        var canvas = Canvas("GameOverCanvas", 30, parent);
+        var panel = EndPanel(canvas, "LEVEL FAILED", new Color(0.93f, 0.3f, 0.3f), Sprite.Cross, new Color(0.93f, 0.3f, 0.3f));
+        Label(Rect("Message", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(760, 100)), "The walls won this time.", 50, Ink);
+        var retry = RaisedButton("TryAgainButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 180), Orange, "TRY AGAIN", 84);
+        return canvas.SceneObject.AddComponent(new GameOverCanvasManager { state = UIState.GameOver, canvasGroup = Group(canvas), tryAgainButton = retry });
+    }
+
+    private static AlwaysOnCanvasManager BuildAlwaysOnCanvas(Transform parent)
+    {
+        var canvas = Canvas("AlwaysOnCanvas", 40, parent);
+        var pill = Rect("MoneyPill", canvas.Transform, new Vector2(0f, 1f), new Vector2(40, -50), new Vector2(360, 110));
+        Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
+        Picture(Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(90, 90)), Gold, Sprite.Coin);
+        var amount = Label(Stretched("Amount", pill, 120, 0, 30, 0), "0", 66, Color.White, outline: 4f, alignment: TextAnchor.MiddleLeft);
+        pill.SceneObject.AddComponent(new MoneyLabel { label = amount });
+        return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas) });
+    }
+
+    private static LoadingSceneManager BuildLoadingScreen(Transform parent)
+    {
+        var canvas = Canvas("LoadingCanvas", 100, parent);
+        var root = canvas.Transform;
+        Picture(Stretched("Background", root), Night, raycastTarget: true);
+        Picture(Rect("Glow", root, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(1500, 1500)), new Color(0.45f, 0.55f, 1f, 0.35f), Sprite.SoftCircle);
+
+        var logo = Rect("Logo", root, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(300, 300));
+        Picture(logo, Gold, Sprite.Circle);
+        DropShadow(logo, new Color(0f, 0f, 0f, 0.3f), 14f);
+        Picture(Rect("Bolt", logo, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180)), Night, Sprite.Lightning);
+        Label(Rect("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1000, 170)), "SQUADBREAK", 140, Color.White, outline: 10f);
+
+        var bar = Rect("ProgressBar", root, new Vector2(0.5f, 0f), new Vector2(0, 520), new Vector2(740, 64));
+        Picture(bar, new Color(0.07f, 0.09f, 0.2f), Sprite.RoundedRect, 32f);
+        var area = Stretched("FillArea", bar, 8, 8, 8, 8);
+        var fill = Stretched("Fill", area);
+        Picture(fill, Gold, Sprite.RoundedRect, 24f);
+        var slider = bar.SceneObject.AddComponent(new Slider { fillRect = fill, interactable = false, disabledColor = Color.White });
+        Label(Rect("LoadingText", root, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(800, 70)), "LOADING...", 46, new Color(1f, 1f, 1f, 0.8f));
+
+        var group = Group(canvas);
+        return canvas.SceneObject.AddComponent(new LoadingSceneManager { canvasGroup = group, slider = slider });
+    }
+}

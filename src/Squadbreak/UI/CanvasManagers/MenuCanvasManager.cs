@@ -1,0 +1,37 @@
+using System.Numerics;
+using Squadbreak.Engine.Tweens;
+using Squadbreak.Engine.UI;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.UI.CanvasManagers;
+
+/// <summary>
+/// The start menu. Opening grows the play button to full size (0.5 s, <see cref="CanvasManager.defaultEase"/>);
+/// closing makes the menu untouchable at once, shrinks the button to nothing (0.3 s, the library's default
+/// ease) and hides the menu when that ends. The last request wins: each kills the button's running tween.
+/// Pressing play sets the GAME state.
+/// </summary>
+public class MenuCanvasManager : CanvasManager
+{
+    public Button playButton = null!;
+
+    public MenuCanvasManager() => state = UIState.Menu;
+
+    protected override void Start() => playButton.onClick.AddListener(OnPlay);
+
+    private static void OnPlay() => GameManager.Instance.SetState(GameStates.GAME);
+
+    public override void OpenUI()
+    {
+        CanvasGroupHelper.Toggle(canvasGroup, true);
+        Tweens.Kill(playButton.Transform);
+        playButton.Transform.DoScale(Vector3.One, 0.5f).SetEase(defaultEase);
+    }
+
+    public override void CloseUI()
+    {
+        CanvasGroupHelper.SetInactive(canvasGroup);
+        Tweens.Kill(playButton.Transform);
+        playButton.Transform.DoScale(Vector3.Zero, 0.3f).OnComplete(OnCloseDone);
+    }
+}
