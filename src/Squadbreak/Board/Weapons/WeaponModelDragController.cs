@@ -14,6 +14,9 @@ namespace Squadbreak.Board.Weapons;
 /// on a piece of its own kind the two merge into the next kind, anywhere else it flies back. Its object
 /// carries the collider the pointer presses. States: idle → dragging (accepted press) → moving (snap,
 /// merge or return tween; not selectable) → idle; a refused press only waits for its release.
+/// <para>The board follows the squad down the lane, so moves are tweened in the board's space (the
+/// piece's parent) and the press position is kept there too: a move that is running when the squad
+/// starts to slide still ends on its cell.</para>
 /// </summary>
 public class WeaponModelDragController : Behaviour
 {
@@ -48,6 +51,7 @@ public class WeaponModelDragController : Behaviour
 
     // Run-time state beyond the drag flags: the press in progress, the merge in flight, and whether
     // another piece is on its way to merge into this one (then this one stays put until it arrives).
+    private Vector3 _startLocalPos;
     private bool _isDragging;
     private bool _isMergeTarget;
     private Cell? _moveCell;
@@ -128,6 +132,7 @@ public class WeaponModelDragController : Behaviour
         }
 
         _startPos = _myTransform.Position;
+        _startLocalPos = _myTransform.LocalPosition;
         _screenPoint = camera.WorldToScreenPoint(_startPos);
         _offset = _startPos - PointerOnBoard(camera);
         _isDragging = true;
@@ -318,13 +323,13 @@ public class WeaponModelDragController : Behaviour
             // Every cell is taken: the piece stays visible where it was picked up, counted, without a cell
             // of its own, and can be dragged onto a cell that frees up later.
             Log.Error($"No free cell for '{Name}'; it waits where it was picked up");
-            StartMove(_startPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
+            StartLocalMove(_startLocalPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
             return;
         }
 
         if (cell!.isPlayerWeaponCell) OnWeaponChange?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
         cell.CurrentWeaponModel = _weaponModel;
-        StartMove(_startPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
+        StartLocalMove(_startLocalPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
     }
 
     private void ReturnComplete()
@@ -359,16 +364,21 @@ public class WeaponModelDragController : Behaviour
         _moveCell = null;
         _myTransform.Position = position;
         _startPos = position;
+        _startLocalPos = _myTransform.LocalPosition;
         if (!_isDragging) _canSelect = true;
     }
 
     /// <summary>The board moved the cell this lifted piece belongs to: a fly-back goes to the new cell.</summary>
-    internal void OnHomeCellMoved(Cell cell) => _startPos = cell.topPoint.Position;
+    internal void OnHomeCellMoved(Cell cell)
+    {
+        _startPos = cell.topPoint.Position;
+        _startLocalPos = ToLocal(_startPos);
+    }
 
     internal void SetMergeTarget(bool value) => _isMergeTarget = value;
 
     /// <summary>Arms a character from outside a drag (the restore of pieces onto squad cells).</summary>
-    internal static void RaiseWeaponChange(WeaponType weaponType, int characterIndex) => OnWeaponChange?.Invoke(weaponType, characterIndex);
+    public static void RaiseWeaponChange(WeaponType weaponType, int characterIndex) => OnWeaponChange?.Invoke(weaponType, characterIndex);
 
     private CellsController? Board
     {
@@ -379,11 +389,17 @@ public class WeaponModelDragController : Behaviour
         }
     }
 
-    private void StartMove(Vector3 to, float duration, Ease? ease, Action onComplete)
+    /// <summary>Tweens to a world point, in the board's space (see the class note).</summary>
+    private void StartMove(Vector3 to, float duration, Ease? ease, Action onComplete) =>
+        StartLocalMove(ToLocal(to), duration, ease, onComplete);
+
+    private void StartLocalMove(Vector3 toLocal, float duration, Ease? ease, Action onComplete)
     {
         _moveTween?.Kill();
-        var tween = _myTransform.DoMove(to, duration);
+        var tween = _myTransform.DoLocalMove(toLocal, duration);
         if (ease is { } e) tween.SetEase(e);
         _moveTween = tween.OnComplete(onComplete);
     }
+
+    private Vector3 ToLocal(Vector3 world) => _myTransform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
 }

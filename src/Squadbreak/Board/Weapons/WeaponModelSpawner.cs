@@ -13,9 +13,8 @@ namespace Squadbreak.Board.Weapons;
 /// Puts pieces on the board: the saved ones when the level starts (after the board variant is shown),
 /// the next kind after every merge, and a <see cref="WeaponType.Gun"/> for every purchase. Sits on the
 /// board beside <see cref="CellsController"/>.
-/// <para>Pieces come from a pool that outlives the level, so they are not parented under the board (the
-/// board's end would take them along); they stand at their cells' top points, and the spawner gives
-/// every piece it placed back to the pool when the board goes away.</para>
+/// <para>Pieces stand under the board, so they follow it down the lane with the camera. Their pool
+/// outlives the level, so before a scene change every piece goes back to it (<see cref="PieceSceneChangeGuard"/>).</para>
 /// </summary>
 public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, WeaponType>
 {
@@ -47,6 +46,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         WeaponModelDragController.OnMerge += OnMerge;
         BuyWeaponButton.OnWeaponBought += OnWeaponBought;
         ClickerPlayersMovementController.OnMovementSetActive += OnMovementSetActive;
+        World.Current.GetSystem<PieceSceneChangeGuard>().Add(this);
     }
 
     protected override void OnDisable()
@@ -54,9 +54,8 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         WeaponModelDragController.OnMerge -= OnMerge;
         BuyWeaponButton.OnWeaponBought -= OnWeaponBought;
         ClickerPlayersMovementController.OnMovementSetActive -= OnMovementSetActive;
+        World.Current.FindSystem<PieceSceneChangeGuard>()?.Remove(this);
     }
-
-    protected override void OnDestroy() => ReturnAllPieces();
 
     /// <summary>
     /// Lays the saved pieces out, lower kinds first, on the free normal cells in index order. Pieces that
@@ -109,6 +108,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         var cell = _currentCell!;
         spawnObject.CurrentCell = cell;
         cell.CurrentWeaponModel = spawnObject;
+        spawnObject.Transform.SetParent(Transform, false);
         spawnObject.Transform.Position = cell.topPoint.Position;
         spawnObject.Transform.Rotation = Transform.Rotation;
         spawnObject.WeaponModelSpawner = this;
@@ -163,7 +163,8 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
 
     public void OnMovementSetActive(bool active) => IsMovementActive = active;
 
-    private void ReturnAllPieces()
+    /// <summary>Gives every piece this spawner placed back to the pool.</summary>
+    public void ReturnAllPieces()
     {
         var pool = ComponentPoolWithType;
         if (pool is null) return;

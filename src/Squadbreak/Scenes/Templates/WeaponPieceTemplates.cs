@@ -57,19 +57,19 @@ public static class WeaponPieceTemplates
     {
         int level = (int)type;
         var root = SceneObject.CreateTemplate(Prefix + type);
-        root.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.225f, 0f), size = new Vector3(0.95f, 0.65f, 0.95f) });
+        root.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.225f, 0f), size = new Vector3(0.78f, 0.65f, 0.78f) });
 
         var tier = TierColors[level - 1];
-        var pedestal = Part(root.Transform, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.74f, 0.03f, 0.74f), new Material(tier) { name = "Tier" + level });
+        var pedestal = Part(root.Transform, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.03f, 0.6f), new Material(tier) { name = "Tier" + level });
         if (level >= 7)
         {
             // The top tiers glow a little and wear a ring.
             pedestal.GetComponent<MeshRenderer>()!.sharedMaterial!.emission = tier * 0.25f;
-            Part(root.Transform, "Ring", PrimitiveShape.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(0.78f, 0.5f, 0.78f), new Material(Gold));
+            Part(root.Transform, "Ring", PrimitiveShape.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(0.64f, 0.5f, 0.64f), new Material(Gold));
         }
 
         var model = new SceneObject("Model", parent: root.Transform);
-        float size = 0.64f + 0.045f * level;
+        float size = 0.56f + 0.04f * level;
         model.Transform.LocalScale = new Vector3(size);
         // Tilted a little toward the camera, so the side of the weapon shows from behind the squad.
         model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
