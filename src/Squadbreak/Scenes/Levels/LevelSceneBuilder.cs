@@ -59,6 +59,7 @@ public static class LevelSceneBuilder
             }
         }
 
+        BoardBuilder.Build();
         return new SceneObject("LevelInfo").AddComponent<LevelInfo>();
     }
 

@@ -4,7 +4,9 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Scenes.Templates;
 
@@ -50,6 +52,17 @@ public static class WeaponPieceTemplates
             var type = (WeaponType)i;
             if (!TemplateLibrary.Contains(Prefix + type)) TemplateLibrary.Register(Prefix + type, () => Build(type));
         }
+    }
+
+    public const string PoolAssetPath = "Data/Pool/WeaponModelPool";
+
+    /// <summary>Registers the templates and adds the weapon piece pool to a pools manager that has not woken yet.</summary>
+    public static void AddPoolTo(PoolsManager pools)
+    {
+        Register();
+        var pool = DataAssets.Load<TypedPoolMember>(PoolAssetPath);
+        if (Array.IndexOf(pools.typedPoolMembers, pool) >= 0) return;
+        pools.typedPoolMembers = [.. pools.typedPoolMembers, pool];
     }
 
     /// <summary>Builds the template of one kind.</summary>
