@@ -4,6 +4,7 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
@@ -43,8 +44,9 @@ public static class MainScene
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
-        managers.AddComponent<PoolsManager>();
-        WeaponPieceTemplates.AddPoolTo(managers.GetComponent<PoolsManager>()!);
+        WallTemplates.RegisterAll();
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        WeaponPieceTemplates.AddPoolTo(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
