@@ -1,0 +1,58 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Scriptable.Level;
+using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.Structure.Utilities.Extensions;
+using Squadbreak.UI.MainButtons;
+
+namespace Squadbreak.UI.FloatingMoney;
+
+/// <summary>
+/// Shows the money a wall hit or an enemy kill pays as a pooled floating text at a random one of
+/// <see cref="spawnPoints"/>, scaled by the income multiplier (truncated), which it reads when it starts
+/// and after every income upgrade. The text credits the amount itself a moment later.
+/// Like every spawner it needs at least one active <c>SpawnPoint</c> under it; list those same points
+/// (or any others) in <see cref="spawnPoints"/>.
+/// </summary>
+public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
+{
+    /// <summary>Candidate positions of the floating text.</summary>
+    public Transform[] spawnPoints = Array.Empty<Transform>();
+    /// <summary>Gives the income multiplier.</summary>
+    public IncomeUpgradeAttribute incomeUpgradeAttribute = null!;
+
+    private int _currentMoney;
+    private float _currencyMultiplier = 1f;
+    private Action? _onIncomeUpgrade;
+
+    /// <summary>The income multiplier in use.</summary>
+    public float CurrencyMultiplier => _currencyMultiplier;
+
+    protected override void InternalAwake()
+    {
+    }
+
+    protected override void InternalStart() => _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+
+    protected override void OnEnable()
+    {
+        _onIncomeUpgrade ??= OnIncomeUpgrade;
+        IncomeUpgradeButton.OnIncomeUpgrade += _onIncomeUpgrade;
+    }
+
+    protected override void OnDisable() => IncomeUpgradeButton.OnIncomeUpgrade -= _onIncomeUpgrade;
+
+    public void OnIncomeUpgrade() => _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+
+    /// <summary>Shows <paramref name="money"/> × the multiplier as a floating text, credited shortly after.</summary>
+    public void SpawnSingleMoney(int money)
+    {
+        _currentMoney = money;
+        Spawn();
+    }
+
+    protected override void OnSpawnDone(FloatingMoneyUI spawnObject)
+    {
+        spawnObject.Transform.Position = spawnPoints.Rand().Position;
+        spawnObject.Init((int)(_currencyMultiplier * _currentMoney));
+    }
+}
