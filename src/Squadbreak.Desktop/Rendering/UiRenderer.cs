@@ -17,12 +17,6 @@ namespace Squadbreak.Desktop.Rendering;
 /// </summary>
 internal static class UiRenderer
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private static UiSpriteAtlas? _atlas;
 
     /// <summary>Called once per frame after the world pass, inside BeginDrawing/EndDrawing.</summary>
@@ -284,13 +278,20 @@ internal static class UiRenderer
         DrawGlyphs(text, layout, font, rect, color);
     }
 
+    /// <summary>
+    /// The outline: the glyphs drawn again around a circle of the outline's width. Thin outlines take 8
+    /// copies; wider ones (in window pixels) take more, so their edge stays round.
+    /// </summary>
     private static void DrawOutline(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, UiBatch.Affine map)
     {
         float w = text.outlineWidth * layout.Size / MathF.Max(1f, text.fontSize);
         w = MathF.Max(w, MathF.Min(text.outlineWidth, 1.5f));
-        for (int i = 0; i < OutlineDirections.Length; i++)
+        float pixels = w * map.PixelsPerUnit;
+        int n = pixels <= 2f ? 8 : Math.Min(32, (int)MathF.Ceiling(pixels * 3.2f));
+        for (int i = 0; i < n; i++)
         {
-            UiBatch.Current = map.Offset(OutlineDirections[i] * w);
+            float a = i * MathF.Tau / n;
+            UiBatch.Current = map.Offset(new Vector2(MathF.Cos(a), MathF.Sin(a)) * w);
             DrawGlyphs(text, layout, font, rect, color);
         }
     }

@@ -75,6 +75,11 @@ public class Canvas : Behaviour
 
     protected internal override void OnDisable() => World.Current.FindSystem<EventSystem>()?.Unregister(this);
 
+    protected internal override void OnDestroy()
+    {
+        if (Transform is UI.RectTransform rt && ReferenceEquals(rt.ownCanvas, this)) rt.ownCanvas = null;
+    }
+
     /// <summary>The matrix from canvas units to view pixels: the canvas centred on the view and scaled.</summary>
     public Matrix4x4 PoseMatrix()
     {

@@ -5,8 +5,9 @@ namespace Squadbreak.Engine.UI;
 
 /// <summary>
 /// The UI's pointer dispatcher and layout owner, one per world (made by the first canvas). Each frame,
-/// after Update and routines and before tweens and LateUpdate, it lays the canvases out, ray-casts the UI
-/// under <see cref="Input.Input.PointerPosition"/> and sends the top element's handlers:
+/// after the fixed steps and before Update (so behaviours see this frame's clicks and joystick axes),
+/// it lays the canvases out, ray-casts the UI under <see cref="Input.Input.PointerPosition"/> — hitting
+/// what was drawn last frame, which is what the player aimed at — and sends the top element's handlers:
 /// enter/exit as the pointer moves, pointer-down on a press (to the first object up the hierarchy
 /// that handles it), pointer-up to that same object on release, and a click when the release is over
 /// the object that took the press. Drags go to the first drag handler up from the pressed element.
@@ -34,6 +35,9 @@ public sealed class EventSystem : EngineSystem
     private List<SceneObject> _nextHovered = new();
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
+    private int _pointerFrame = -1;
+    private Vector2 _pointerFramePosition;
+    private bool _pointerFrameBlocked;
 
     public EventSystem()
     {
@@ -44,7 +48,7 @@ public sealed class EventSystem : EngineSystem
     /// <summary>The current world's event system (made on first use).</summary>
     public static EventSystem Current => World.Current.GetSystem<EventSystem>();
 
-    /// <summary>Before the tween system, so a tween started by a click moves in the same frame.</summary>
+    /// <summary>Before the collider pointer dispatch of the same phase.</summary>
     public override int Order => -100;
 
     /// <summary>View pixels a pressed pointer must move before a drag begins (unless the widget asks for every move).</summary>
@@ -96,9 +100,14 @@ public sealed class EventSystem : EngineSystem
         RaycastLaidOut(eventData.Position, results);
     }
 
-    /// <summary>True when a raycast-blocking UI element is under the view point.</summary>
+    /// <summary>
+    /// True when a raycast-blocking UI element is under the view point. For this frame's pointer position
+    /// the answer is the one found before any UI handler ran, so a click that hides a panel does not let
+    /// the same press through to the collider behind it.
+    /// </summary>
     public bool IsBlockingAt(Vector2 viewPoint)
     {
+        if (_pointerFrame == Time.FrameCount && viewPoint == _pointerFramePosition) return _pointerFrameBlocked;
         UpdateLayout();
         return RaycastTop(viewPoint).IsValid;
     }
@@ -129,10 +138,15 @@ public sealed class EventSystem : EngineSystem
 
     // ------------------------------------------------------------------ frame
 
-    public override void Tick()
+    public override void BeforeUpdate()
     {
         UpdateLayout();
-        if (SendPointerEvents) ProcessPointer();
+        var p = Input.Input.PointerPosition;
+        var hit = RaycastTop(p);
+        _pointerFrame = Time.FrameCount;
+        _pointerFramePosition = p;
+        _pointerFrameBlocked = hit.IsValid;
+        if (SendPointerEvents) ProcessPointer(p, hit);
     }
 
     public override void BeforeSceneChange() => ResetPointer();
@@ -148,17 +162,16 @@ public sealed class EventSystem : EngineSystem
         d.EligibleForClick = false;
         d.IsPressed = false;
         _hovered.Clear();
+        _pointerFrame = -1;
     }
 
-    private void ProcessPointer()
+    private void ProcessPointer(Vector2 p, RaycastResult hit)
     {
         var d = Pointer;
-        var p = Input.Input.PointerPosition;
         d.Delta = _hasLastPosition ? p - _lastPosition : Vector2.Zero;
         _lastPosition = p;
         _hasLastPosition = true;
         d.Position = p;
-        var hit = RaycastTop(p);
         d.PointerCurrentRaycast = hit;
         var target = hit.SceneObject;
 

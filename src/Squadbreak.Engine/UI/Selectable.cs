@@ -58,11 +58,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected internal override void Update()
     {
-        var targetTint = !IsInteractable() ? disabledColor
-            : IsPressed ? pressedColor
-            : IsHighlighted ? highlightedColor
+        bool interactableNow = IsInteractable();
+        bool pressed = interactableNow && _pointerDown && _pointerInside;
+        var targetTint = !interactableNow ? disabledColor
+            : pressed ? pressedColor
+            : _pointerInside && !_pointerDown ? highlightedColor
             : normalColor;
-        float targetScale = IsPressed ? pressedScale : 1f;
+        float targetScale = pressed ? pressedScale : 1f;
         float k = _snapNextUpdate || fadeDuration <= 0f ? 1f : 1f - MathF.Exp(-Time.UnscaledDeltaTime * 3f / fadeDuration);
         _snapNextUpdate = false;
         if (targetGraphic.IsAlive()) targetGraphic!.TintColor = Color.Lerp(targetGraphic.TintColor, targetTint, k);

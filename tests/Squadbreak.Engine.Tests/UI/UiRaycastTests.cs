@@ -88,4 +88,23 @@ public class UiRaycastTests
         panel.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false });
         Assert.False(Input.Input.UiBlocksPointerAt!(Centre));
     }
+
+    [Fact]
+    public void AClickThatHidesItsPanelStillBlocksThatFramesPress()
+    {
+        using var t = TestWorld.Start();
+        var canvas = UiFactory.CreateCanvas();
+        var group = canvas.SceneObject.AddComponent(new CanvasGroup());
+        var button = UiFactory.CreateButton("Close", canvas.Transform, Vector2.Zero, new Vector2(300, 300), Color.White);
+        bool blockedWhenClicked = false;
+        button.onClick.AddListener(() =>
+        {
+            group.blocksRaycasts = false;
+            blockedWhenClicked = Input.Input.IsPointerOverBlockingUi;
+        });
+        t.Step().Tap(Centre);
+        Assert.True(blockedWhenClicked);
+        t.Step();
+        Assert.False(Input.Input.IsPointerOverBlockingUi);
+    }
 }

@@ -226,6 +226,26 @@ public class WidgetTests
         Assert.False(ring.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void EveryHandlerOnThePressedObjectHearsDownAndUpAndHoverIsReported()
+    {
+        using var t = TestWorld.Start();
+        var canvas = UiFactory.CreateCanvas();
+        var button = MakeButton(canvas, out var clicks);
+        var recorder = button.SceneObject.AddComponent(new PointerRecorder());
+        t.Step();
+
+        t.MovePointer(Centre).Step();
+        Assert.True(button.IsHighlighted);
+        t.Press(Centre);
+        Assert.Equal(new[] { "down" }, recorder.calls);
+        t.Release();
+        Assert.Equal(new[] { "down", "up", "click" }, recorder.calls);
+        Assert.Equal(1, clicks[0]);
+        t.MovePointer(new Vector2(10, 10)).Step();
+        Assert.False(button.IsHighlighted);
+    }
+
     [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(1.5f, 1f)]

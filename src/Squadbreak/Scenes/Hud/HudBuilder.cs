@@ -181,21 +181,33 @@ public static class HudBuilder
     {
         var demo = new SceneObject("MoneyDemo");
         demo.Transform.Position = new Vector3(0f, 1.6f, 6f);
-        var points = new Transform[5];
-        for (int i = 0; i < points.Length; i++)
+        var spawner = AddFloatingMoney(demo,
+            new Vector3(-1.1f, 0f, 0f), new Vector3(-0.55f, 0.35f, 0f), new Vector3(0f, 0f, 0f),
+            new Vector3(0.55f, 0.35f, 0f), new Vector3(1.1f, 0f, 0f));
+        demo.AddComponent(new HudDevKeys { floatingMoney = spawner, coinPoint = spawner.spawnPoints[2] });
+        return spawner;
+    }
+
+    /// <summary>
+    /// Gives an object (a wall or an enemy template) its floating-money spawner with candidate points at
+    /// <paramref name="localPoints"/> (each also a spawn point of the spawner) and the income asset.
+    /// </summary>
+    public static FloatingMoneySpawner AddFloatingMoney(SceneObject owner, params Vector3[] localPoints)
+    {
+        var holder = new SceneObject("MoneyPoints", parent: owner.Transform);
+        var points = new Transform[localPoints.Length];
+        for (int i = 0; i < localPoints.Length; i++)
         {
-            var p = new SceneObject("MoneyPoint" + i, parent: demo.Transform);
-            p.Transform.LocalPosition = new Vector3((i - 2) * 0.55f, (i % 2) * 0.35f, 0f);
+            var p = new SceneObject("MoneyPoint" + i, parent: holder.Transform);
+            p.Transform.LocalPosition = localPoints[i];
             p.AddComponent<SpawnPoint>();
             points[i] = p.Transform;
         }
-        var spawner = demo.AddComponent(new FloatingMoneySpawner
+        return owner.AddComponent(new FloatingMoneySpawner
         {
             spawnPoints = points,
             incomeUpgradeAttribute = DataAssets.Load<IncomeUpgradeAttribute>(IncomeUpgradeAsset),
         });
-        demo.AddComponent(new HudDevKeys { floatingMoney = spawner, coinPoint = points[2] });
-        return spawner;
     }
 
     private static SceneObject BuildFloatingMoneyTemplate()

@@ -59,6 +59,7 @@ public static class LevelSceneBuilder
             }
         }
 
+        Hud.HudBuilder.BuildLevel();
         return new SceneObject("LevelInfo").AddComponent<LevelInfo>();
     }
 
