@@ -65,14 +65,14 @@ public static class HudBuilder
         var safe = SafeAreaRoot(canvas.Transform);
         var root = Stretched("MoneyPanelRoot", safe);
 
-        var panel = Rect("CurrencyPanel", root, new Vector2(1f, 1f), new Vector2(CurrencyCanvasManager.OpenX, -46f), new Vector2(300f, 104f));
+        var panel = Rect("CurrencyPanel", root, new Vector2(1f, 1f), new Vector2(CurrencyCanvasManager.OpenX, -46f), new Vector2(276f, 100f));
         Picture(panel, PillColor, Sprite.RoundedRect, 52f);
         Picture(Stretched("Rim", panel, -3, -3, -3, -3), PillRim, Sprite.RoundedRect, 55f);
-        var coinRect = Rect("Coin", panel, new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(124f, 124f));
+        var coinRect = Rect("Coin", panel, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(118f, 118f));
         coinRect.pivot = new Vector2(0f, 0.5f);
         DropShadow(coinRect, new Color(0f, 0f, 0f, 0.3f), 6f);
         var coin = Picture(coinRect, Gold, Sprite.Coin);
-        var amount = Label(Stretched("Amount", panel, 108f, 4f, 22f, 4f), "0", 68f, Color.White, outline: 5f, alignment: TextAnchor.MiddleCenter);
+        var amount = Label(Stretched("Amount", panel, 100f, 4f, 18f, 4f), "0", 64f, Color.White, outline: 5f, alignment: TextAnchor.MiddleCenter);
 
         var counter = safe.SceneObject.AddComponent(new CurrencyCanvasManager
         {
@@ -125,10 +125,10 @@ public static class HudBuilder
     {
         var safe = SafeAreaRoot(canvas.Transform);
         var openPos = new Vector2(0f, -46f);
-        var pill = Rect("LevelIndicator", safe, new Vector2(0.5f, 1f), openPos, new Vector2(330f, 104f));
+        var pill = Rect("LevelIndicator", safe, new Vector2(0.5f, 1f), openPos, new Vector2(290f, 100f));
         Picture(pill, PillColor, Sprite.RoundedRect, 52f);
         Picture(Stretched("Rim", pill, -3, -3, -3, -3), PillRim, Sprite.RoundedRect, 55f);
-        var text = Label(Stretched("LevelText", pill, 20f, 4f, 20f, 4f), "Level 1", 64f, Color.White, outline: 5f);
+        var text = Label(Stretched("LevelText", pill, 20f, 4f, 20f, 4f), "Level 1", 60f, Color.White, outline: 5f);
         var group = pill.SceneObject.AddComponent<CanvasGroup>();
         return pill.SceneObject.AddComponent(new LevelIndicatorController
         {
