@@ -47,6 +47,7 @@ public static class MainScene
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
         var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        WeaponPieceTemplates.AddPoolTo(pools);
         HudBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
 
@@ -78,6 +79,7 @@ public static class MainScene
         var canvas = Canvas("GameCanvas", 10, parent);
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
         HudBuilder.BuildGameHud(canvas);
+        MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         return c;
     }

@@ -16,7 +16,7 @@ public class MoneyAssetTests
         using var w = FlowWorld.Start();
         var rig = new ManagerRig();
         rig.Save.IncreaseIncomeUpgradeCount(upgrades);
-        var asset = DataAssets.Load<IncomeUpgradeAttribute>("Data/Level/IncomeUpgradeAttribute");
+        var asset = DataAssets.Load<IncomeUpgradeAttribute>("Data/Income/IncomeUpgradeAttribute");
         Assert.Equal(multiplier, asset.GetIncomeMultiplier(), 4);
     }
 

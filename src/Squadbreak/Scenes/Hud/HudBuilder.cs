@@ -25,7 +25,7 @@ public static class HudBuilder
 {
     public const string FloatingMoneyTemplate = "FloatingMoneyUI";
     public const string FloatingMoneyPoolAsset = "Data/Pool/FloatingMoneyPool";
-    public const string IncomeUpgradeAsset = "Data/Level/IncomeUpgradeAttribute";
+    public const string IncomeUpgradeAsset = "Data/Income/IncomeUpgradeAttribute";
 
     public static readonly Color Gold = new(1f, 0.80f, 0.22f);
     public static readonly Color MoneyGreen = new(0.42f, 1f, 0.38f);

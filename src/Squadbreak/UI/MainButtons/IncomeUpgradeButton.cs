@@ -1,11 +1,29 @@
-using Squadbreak.Engine.Core;
+using Squadbreak.Scriptable.Level;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.UI.MainButtons;
 
-/// <summary>The income upgrade purchase button; raises <see cref="OnIncomeUpgrade"/> after each purchase.</summary>
-public class IncomeUpgradeButton : Behaviour
+/// <summary>Sells income upgrades: each raises the multiplier of the money paid for hits and kills, and the next price.</summary>
+public class IncomeUpgradeButton : MainButtonBase
 {
-#pragma warning disable CS0067 // raised by the purchase, which comes with the board's buttons
+    /// <summary>After each purchase (the floating money reads the new multiplier).</summary>
     public static event Action? OnIncomeUpgrade;
-#pragma warning restore CS0067
+
+    public IncomeBuyCost incomeBuyCost = null!;
+
+    protected override void OnBought()
+    {
+        SaveManager.Instance.IncreaseIncomeUpgradeCount();
+        SetCostText();
+        OnIncomeUpgrade?.Invoke();
+    }
+
+    protected override void SetCostText()
+    {
+        CurrentCost = incomeBuyCost.GetCost();
+        costText.text = CurrencyHelper.IntToKDollar(CurrentCost);
+        SetLockByBalance();
+    }
+
+    protected override bool CurrencyChangePreCondition() => true;
 }
