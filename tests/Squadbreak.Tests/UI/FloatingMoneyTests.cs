@@ -101,6 +101,21 @@ public class FloatingMoneyTests
     }
 
     [Fact]
+    public void A_spawner_that_slept_through_an_upgrade_pays_the_new_multiplier_when_it_comes_back()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = new HudRig();
+        var spawner = Spawner(Vector3.Zero);
+        w.Step();
+        spawner.SceneObject.SetActive(false);
+        rig.Save.IncreaseIncomeUpgradeCount(2);
+        spawner.SceneObject.SetActive(true);
+        Assert.Equal(1.2f, spawner.CurrencyMultiplier, 5);
+        spawner.SpawnSingleMoney(10);
+        Assert.Equal("$12", Assert.Single(Shown()).valueText.text);
+    }
+
+    [Fact]
     public void A_spawner_without_points_fails_with_the_shared_empty_list_error()
     {
         using var w = FlowWorld.Start(Frame);

@@ -60,4 +60,20 @@ public class HudSceneTests
         w.T.RunFor(0.8f);
         Assert.False(text.SceneObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Buying_an_income_upgrade_raises_the_multiplier_of_every_floating_money_spawner_at_once()
+    {
+        using var w = FlowWorld.Start();
+        StartGame(w);
+        w.T.RunFor(1.2f);
+        var spawners = EngineObject.FindObjectsOfType<FloatingMoneySpawner>();
+        Assert.NotEmpty(spawners);
+        Assert.All(spawners, s => Assert.Equal(1f, s.CurrencyMultiplier));
+
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 1000, false);
+        EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.IncomeUpgradeButton>()!.TryToBuy();
+        Assert.Equal(1, SaveManager.Instance.GetIncomeUpgradeCount());
+        Assert.All(spawners, s => Assert.Equal(1.1f, s.CurrencyMultiplier, 5));
+    }
 }

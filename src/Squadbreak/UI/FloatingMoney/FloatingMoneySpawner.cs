@@ -9,7 +9,8 @@ namespace Squadbreak.UI.FloatingMoney;
 /// <summary>
 /// Shows the money a wall hit or an enemy kill pays as a pooled floating text at a random one of
 /// <see cref="spawnPoints"/>, scaled by the income multiplier (truncated), which it reads when it starts
-/// and after every income upgrade. The text credits the amount itself a moment later.
+/// and after every income upgrade (and again when it is enabled after a sleep, as a pooled wall is). The
+/// text credits the amount itself a moment later.
 /// Like every spawner it needs at least one active <c>SpawnPoint</c> under it; list those same points
 /// (or any others) in <see cref="spawnPoints"/>.
 /// </summary>
@@ -23,6 +24,7 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     private int _currentMoney;
     private float _currencyMultiplier = 1f;
     private Action? _onIncomeUpgrade;
+    private bool _started;
 
     /// <summary>The income multiplier in use.</summary>
     public float CurrencyMultiplier => _currencyMultiplier;
@@ -31,12 +33,18 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     {
     }
 
-    protected override void InternalStart() => _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+    protected override void InternalStart()
+    {
+        _started = true;
+        _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+    }
 
     protected override void OnEnable()
     {
         _onIncomeUpgrade ??= OnIncomeUpgrade;
         IncomeUpgradeButton.OnIncomeUpgrade += _onIncomeUpgrade;
+        // A pooled wall sleeps through upgrades bought meanwhile: catch up when it comes back.
+        if (_started) OnIncomeUpgrade();
     }
 
     protected override void OnDisable() => IncomeUpgradeButton.OnIncomeUpgrade -= _onIncomeUpgrade;
