@@ -116,6 +116,19 @@ public class FloatingMoneyTests
     }
 
     [Fact]
+    public void Without_a_floating_money_pool_the_hit_is_still_paid_at_once()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = new ManagerRig();
+        new SceneObject("Pools").AddComponent<PoolsManager>();
+        var spawner = Spawner(Vector3.Zero);
+        w.Step();
+        Assert.Contains("Pool Not Exist", w.Log.Texts);
+        spawner.SpawnSingleMoney(9);
+        Assert.Equal(9, rig.Currency.GetCurrency(CurrencyType.Money));
+    }
+
+    [Fact]
     public void A_spawner_without_points_fails_with_the_shared_empty_list_error()
     {
         using var w = FlowWorld.Start(Frame);

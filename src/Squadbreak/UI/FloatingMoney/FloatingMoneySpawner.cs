@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Level;
+using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
 using Squadbreak.Structure.Utilities.Extensions;
 using Squadbreak.UI.MainButtons;
@@ -55,6 +56,12 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     public void SpawnSingleMoney(int money)
     {
         _currentMoney = money;
+        if (_componentPoolSimple is null)
+        {
+            // No pool (already reported when the spawner woke): the money still arrives, without a text.
+            CurrencyManager.Instance.AddCurrency(CurrencyType.Money, (int)(_currencyMultiplier * _currentMoney), true);
+            return;
+        }
         Spawn();
     }
 
