@@ -237,4 +237,28 @@ public class DragAndMergeTests
         Assert.Equal(2, rig2.Save.GetWeaponCount(WeaponType.Gun));
         Assert.Empty(rig2.Flow.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(5, 0)]
+    [InlineData(4, 101)]
+    [InlineData(5, 100)]
+    [InlineData(0, 102)]
+    [InlineData(7, 8)]
+    public void The_piece_lands_on_the_cell_the_pointer_is_let_go_over(int from, int to)
+    {
+        using var rig = new BoardRig(() =>
+        {
+            KeyValueSettings.SetInt("Weapon_Gun", 1);
+            KeyValueSettings.SetInt("BoardIndex", 3);
+            KeyValueSettings.SetInt("CharacterUnlockIndex", 2);
+        });
+        var start = rig.Cells.GetCell(0)!;
+        if (from != 0) rig.Drag(start, rig.Cells.GetCell(from)!).Settle();
+        var piece = rig.Cells.GetCell(from)!.CurrentWeaponModel;
+        Assert.NotNull(piece);
+        var target = to >= 100 ? rig.PlayerCell(to - 100) : rig.Cells.GetCell(to)!;
+        rig.Drag(rig.Cells.GetCell(from)!, target).Settle();
+        Assert.Same(piece, target.CurrentWeaponModel);
+    }
 }
