@@ -33,7 +33,7 @@ public class CharacterUnlockController : Behaviour
 
     protected override void Start()
     {
-        int unlocked = SaveManager.Instance.GetCharacterUnlockIndex();
+        int unlocked = SaveManager.Instance != null ? SaveManager.Instance.GetCharacterUnlockIndex() : 0;
         for (int i = 0; i <= unlocked; i++)
         {
             var player = Find(i);
