@@ -34,7 +34,6 @@ public static class LevelCompleteBuilder
     private static readonly Color Card = new(0.97f, 0.97f, 1f);
     private static readonly Color Navy = new(0.15f, 0.17f, 0.30f);
     private static readonly Color Red = new(0.95f, 0.33f, 0.33f);
-    private static readonly Color Teal = new(0.16f, 0.75f, 0.85f);
     private static readonly Color Lime = new(0.45f, 0.86f, 0.30f);
 
     /// <summary>What the builder made, for the canvas builder and tests.</summary>
@@ -162,8 +161,8 @@ public static class LevelCompleteBuilder
         Zone(dial, -90f, -50f, Red);
         Zone(dial, -50f, -15.5f, Orange);
         Zone(dial, -15.5f, 15.5f, Lime);
-        Zone(dial, 15.5f, 50f, Teal);
-        Zone(dial, 50f, 90f, Purple);
+        Zone(dial, 15.5f, 50f, Orange);
+        Zone(dial, 50f, 90f, Red);
         ZoneLabel(dial, -70f, "x2");
         ZoneLabel(dial, -32.75f, "x3");
         ZoneLabel(dial, 0f, "x5");
@@ -188,7 +187,7 @@ public static class LevelCompleteBuilder
         Label(Stretched("BaseCaption", baseRow, 0, 0, 300, 0), "BASE", 40, new Color(0.45f, 0.47f, 0.58f), alignment: TextAnchor.MiddleRight);
         var value = Label(Stretched("ClaimValue", baseRow, 320, 0, 0, 0), "0", 44, new Color(0.45f, 0.47f, 0.58f), alignment: TextAnchor.MiddleLeft);
 
-        var collect = RaisedButton("CollectButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(620, 170), Green, "CLAIM X5", 84, Sprite.Coin);
+        var collect = RaisedButton("CollectButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -420), new Vector2(620, 170), Green, "CLAIM X5", 84);
         var multiplier = collect.GetComponentInChildren<Text>(includeInactive: true)!;
 
         // No rewarded video on the desktop: the video button exists for the wheel's logic but stays hidden.
