@@ -38,7 +38,7 @@ public static class CharacterUnlockBuilder
     /// <summary>The offer panel on the in-game canvas, hidden until a character wall appears.</summary>
     public static CharacterUnlockUI BuildPanel(Transform gameCanvas)
     {
-        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(0, 230), new Vector2(780, 560));
+        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(780, 560));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         Picture(root, Card, Sprite.RoundedRect, 56f, raycastTarget: true);
         DropShadow(root, new Color(0f, 0f, 0f, 0.35f), 16f);
@@ -57,7 +57,7 @@ public static class CharacterUnlockBuilder
         Picture(Rect("Plus", badge, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(80, 80)), Green, Sprite.Circle);
         Picture(Rect("PlusIcon", badge, new Vector2(1f, 1f), new Vector2(-25, -25), new Vector2(50, 50)), Color.White, Sprite.Plus);
 
-        var buy = RaisedButton("UnlockButton", root, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 160), Green, "$0", 84, Sprite.Coin);
+        var buy = RaisedButton("UnlockButton", root, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 160), Green, "$0", 88);
         var price = buy.GetComponentInChildren<Text>(includeInactive: true)!;
         var lockRect = Stretched("Lock", buy.Transform);
         Picture(lockRect, new Color(0.12f, 0.13f, 0.2f, 0.55f), Sprite.RoundedRect, 51f);
