@@ -37,6 +37,9 @@ public class LevelCompleteStateController : SingletonComponent<LevelCompleteStat
         _states = GetComponents<LevelCompleteStateBase>();
     }
 
+    // States added to the object after the controller (a scene built while running) are found here.
+    protected override void Start() => _states = GetComponents<LevelCompleteStateBase>();
+
     protected override void OnEnable() => GameManager.OnGameStateChange += OnGameStateChange;
 
     protected override void OnDisable() => GameManager.OnGameStateChange -= OnGameStateChange;
