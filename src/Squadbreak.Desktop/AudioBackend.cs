@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop;
@@ -6,7 +7,12 @@ namespace Squadbreak.Desktop;
 /// <summary>Opens the audio device if there is one; without one the game is silent (one log line).</summary>
 internal static class AudioBackend
 {
+    private static AudioDevice? _device;
+
     public static bool Available { get; private set; }
+
+    /// <summary>What the engine plays through: the device when it opened, else silence.</summary>
+    public static IAudioBackend EngineBackend => Available ? _device ??= new AudioDevice() : NullAudioBackend.Instance;
 
     public static void Start()
     {
@@ -30,6 +36,9 @@ internal static class AudioBackend
 
     public static void Stop()
     {
+        AudioSystem.Backend = NullAudioBackend.Instance;
+        _device?.Dispose();
+        _device = null;
         if (Available) Raylib.CloseAudioDevice();
         Available = false;
     }

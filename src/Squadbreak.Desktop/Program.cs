@@ -87,6 +87,7 @@ public static class Program
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         AudioBackend.Start();
+        Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
 
         var world = World.Current;
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
