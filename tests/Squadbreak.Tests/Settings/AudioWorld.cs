@@ -14,12 +14,13 @@ namespace Squadbreak.Tests.Settings;
 /// </summary>
 public sealed class AudioWorld : IDisposable
 {
-    public FlowWorld W { get; } = FlowWorld.Start(0.1f);
+    public FlowWorld W { get; }
     public RecordingAudioBackend Device { get; } = new();
     public RecordingHapticsService Haptics { get; } = new();
 
-    public AudioWorld()
+    public AudioWorld(float delta = 0.1f)
     {
+        W = FlowWorld.Start(delta);
         AudioSystem.Backend = Device;
         PlatformServices.Haptics = Haptics;
     }
