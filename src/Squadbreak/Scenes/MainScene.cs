@@ -3,6 +3,8 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Levels;
+using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
@@ -42,7 +44,9 @@ public static class MainScene
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
-        managers.AddComponent<PoolsManager>();
+        WallTemplates.RegisterAll();
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        WeaponPieceTemplates.AddPoolTo(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
@@ -74,6 +78,7 @@ public static class MainScene
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
         var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
         canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
+        MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         return c;
     }

@@ -5,6 +5,7 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.LevelUtilities;
+using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
@@ -24,13 +25,10 @@ public static class LaneBuilder
     /// <summary>Length of lane that is built (ground, rails, scenery) from the squad's start.</summary>
     public const float LaneLength = 260f;
 
-    /// <summary>Sky and ground tints, one per level scene in turn.</summary>
-    private static readonly (Color Sky, Color Ground, Color Grass)[] Palettes =
-    {
-        (new Color(0.53f, 0.78f, 0.96f), new Color(0.86f, 0.80f, 0.66f), new Color(0.48f, 0.74f, 0.38f)),
-        (new Color(0.98f, 0.76f, 0.58f), new Color(0.83f, 0.72f, 0.58f), new Color(0.62f, 0.70f, 0.36f)),
-        (new Color(0.62f, 0.70f, 0.95f), new Color(0.78f, 0.80f, 0.84f), new Color(0.40f, 0.62f, 0.52f)),
-    };
+    /// <summary>The look of a lane outside the level scenes (demos, tests).</summary>
+    public static readonly LevelLook DefaultLook = new("Lane",
+        Sky: new Color(0.53f, 0.78f, 0.96f), Ground: new Color(0.48f, 0.74f, 0.38f), Lane: new Color(0.88f, 0.82f, 0.68f),
+        Foliage: new Color(0.28f, 0.6f, 0.32f), Trunk: new Color(0.5f, 0.34f, 0.2f), Rock: new Color(0.62f, 0.62f, 0.60f));
 
     /// <summary>What the builder made, for the scene builder and tests.</summary>
     public sealed class Lane
@@ -42,19 +40,24 @@ public static class LaneBuilder
         public Transform BoardAnchor = null!;
     }
 
-    /// <param name="level">The level number (1 for the first); it sets the palette and where the level ends.</param>
+    /// <summary>The lane of the saved level (level 1 without a save manager) in the level scene's look.</summary>
+    public static Lane Build(LevelLook look, LevelInfo levelInfo) =>
+        Build(SaveManager.Instance != null ? SaveManager.Instance.GetCurrentLevel() : 1, levelInfo, look);
+
+    /// <param name="level">The level number (1 for the first); it sets where the level ends.</param>
     /// <param name="levelInfo">The scene's level object; its <c>wallSpawner</c> is set (found in the scene when not given).</param>
-    public static Lane Build(int level = 1, LevelInfo? levelInfo = null)
+    /// <param name="look">Colours of sky, ground, lane and scenery.</param>
+    public static Lane Build(int level = 1, LevelInfo? levelInfo = null, LevelLook? look = null)
     {
         WallTemplates.RegisterAll();
-        var palette = Palettes[(Math.Max(level, 1) - 1) % Palettes.Length];
+        look ??= DefaultLook;
         var lane = new Lane();
 
         var light = new SceneObject("Directional Light");
         light.AddComponent(new Light { intensity = 1.05f, ambientColor = new Color(0.55f, 0.58f, 0.64f) });
         light.Transform.EulerAngles = new Vector3(52f, -28f, 0f);
 
-        BuildGround(palette.Ground, palette.Grass);
+        BuildGround(look);
 
         int unlocked = SaveManager.Instance != null ? SaveManager.Instance.GetCharacterUnlockIndex() + 1 : 1;
         lane.Squad = SquadBuilder.Build(unlocked);
@@ -63,7 +66,7 @@ public static class LaneBuilder
         var cameraObject = new SceneObject("Main Camera", parent: rig.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = LaneLayout.CameraOffset;
         cameraObject.Transform.LookAt(LaneLayout.CameraLookOffset);
-        lane.Camera = cameraObject.AddComponent(new Camera { fieldOfView = LaneLayout.CameraFieldOfView, backgroundColor = palette.Sky, farClipPlane = 200f });
+        lane.Camera = cameraObject.AddComponent(new Camera { fieldOfView = LaneLayout.CameraFieldOfView, backgroundColor = look.Sky, farClipPlane = 200f });
         var anchor = new SceneObject(LaneLayout.BoardAnchorName, parent: rig.Transform);
         anchor.Transform.LocalPosition = LaneLayout.BoardAnchorOffset;
         lane.BoardAnchor = anchor.Transform;
@@ -120,13 +123,16 @@ public static class LaneBuilder
         return finish.AddComponent(new SetStateWhenPlayerTouch { stateToSet = GameStates.LEVELCOMPLETE });
     }
 
-    private static void BuildGround(Color groundColor, Color grassColor)
+    private static void BuildGround(LevelLook look)
     {
+        var foliage = new Material(look.Foliage);
+        var trunk = new Material(look.Trunk);
+        var rock = new Material(look.Rock, TextureKind.Noise);
         float mid = LaneLength / 2f - 20f;
         var ground = new SceneObject("Lane");
         ground.Transform.Position = new Vector3(0f, -0.1f, mid);
         ground.Transform.LocalScale = new Vector3(LaneLayout.LaneWidth, 0.2f, LaneLength);
-        ground.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(groundColor, TextureKind.Stripes) { mainTextureScale = new Vector2(1f, LaneLength / 3f) } });
+        ground.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(look.Lane, TextureKind.Stripes) { mainTextureScale = new Vector2(1f, LaneLength / 3f) } });
         // Solid, so loose wall pieces and shards land on it.
         ground.AddComponent(new BoxCollider());
 
@@ -135,7 +141,7 @@ public static class LaneBuilder
             var grass = new SceneObject("Grass");
             grass.Transform.Position = new Vector3(side * (LaneLayout.LaneWidth / 2f + 9f), -0.15f, mid);
             grass.Transform.LocalScale = new Vector3(18f, 0.2f, LaneLength);
-            grass.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(grassColor, TextureKind.Noise) { mainTextureScale = new Vector2(6f, LaneLength / 6f) } });
+            grass.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(look.Ground, TextureKind.Noise) { mainTextureScale = new Vector2(6f, LaneLength / 6f) } });
 
             var rail = new SceneObject("Rail");
             rail.Transform.Position = new Vector3(side * (LaneLayout.LaneWidth / 2f + 0.15f), 0.2f, mid);
@@ -148,12 +154,22 @@ public static class LaneBuilder
             {
                 float z = -12f + i * 14f + (i % 3) * 2.5f;
                 float x = side * (LaneLayout.LaneWidth / 2f + 2.2f + (i % 2) * 1.6f);
-                Tree(new Vector3(x, 0f, z), 0.85f + (i * 7 % 5) * 0.1f);
+                if ((i + (side > 0 ? 1 : 0)) % 4 == 3) Rock(new Vector3(x, 0f, z), rock, i * 37f);
+                else Tree(new Vector3(x, 0f, z), 0.85f + (i * 7 % 5) * 0.1f, trunk, foliage);
             }
         }
     }
 
-    private static void Tree(Vector3 position, float size)
+    private static void Rock(Vector3 position, Material material, float yaw)
+    {
+        var rock = new SceneObject("Rock");
+        rock.Transform.Position = position + new Vector3(0f, 0.3f, 0f);
+        rock.Transform.LocalScale = new Vector3(1.3f, 0.8f, 1.1f);
+        rock.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        rock.AddComponent(new MeshRenderer { shape = PrimitiveShape.Sphere, sharedMaterial = material });
+    }
+
+    private static void Tree(Vector3 position, float size, Material trunkMaterial, Material crownMaterial)
     {
         var tree = new SceneObject("Tree");
         tree.Transform.Position = position;
@@ -161,10 +177,10 @@ public static class LaneBuilder
         var trunk = new SceneObject("Trunk", parent: tree.Transform);
         trunk.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         trunk.Transform.LocalScale = new Vector3(0.3f, 0.6f, 0.3f);
-        trunk.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cylinder, sharedMaterial = new Material(new Color(0.5f, 0.34f, 0.2f)) });
+        trunk.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cylinder, sharedMaterial = trunkMaterial });
         var crown = new SceneObject("Crown", parent: tree.Transform);
         crown.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
         crown.Transform.LocalScale = new Vector3(1.6f, 1.9f, 1.6f);
-        crown.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cone, sharedMaterial = new Material(new Color(0.28f, 0.6f, 0.32f)) });
+        crown.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cone, sharedMaterial = crownMaterial });
     }
 }

@@ -36,8 +36,8 @@ public static class SquadBuilder
             var character = BuildCharacter(root, id, controller);
             character.SetActive(id < Math.Max(1, unlockedCharacters));
         }
-        root.AddComponent(new ClickerPlayersMovementController());
         root.AddComponent(new CharacterTargetController());
+        root.AddComponent(new ClickerPlayersMovementController());
         return root;
     }
 
