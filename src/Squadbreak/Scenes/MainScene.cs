@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
+using Squadbreak.Scenes.Hud;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
@@ -47,6 +48,7 @@ public static class MainScene
         WallTemplates.RegisterAll();
         var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
         WeaponPieceTemplates.AddPoolTo(pools);
+        HudBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
@@ -60,6 +62,7 @@ public static class MainScene
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
         Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
+        HudBuilder.BuildPointerHand(uiRoot.Transform);
 
         var loaderObject = new SceneObject("SceneLoader");
         loaderObject.AddComponent<DoNotDestroyThat>();
@@ -76,8 +79,7 @@ public static class MainScene
     {
         var canvas = Canvas("GameCanvas", 10, parent);
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
-        var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
-        canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
+        HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         return c;
@@ -156,12 +158,8 @@ public static class MainScene
     private static AlwaysOnCanvasManager BuildAlwaysOnCanvas(Transform parent)
     {
         var canvas = Canvas("AlwaysOnCanvas", 40, parent);
-        var pill = Rect("MoneyPill", canvas.Transform, new Vector2(0f, 1f), new Vector2(40, -50), new Vector2(360, 110));
-        Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
-        Picture(Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(90, 90)), Gold, Sprite.Coin);
-        var amount = Label(Stretched("Amount", pill, 120, 0, 30, 0), "0", 66, Color.White, outline: 4f, alignment: TextAnchor.MiddleLeft);
-        pill.SceneObject.AddComponent(new MoneyLabel { label = amount });
-        return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas) });
+        var counter = HudBuilder.BuildAlwaysOn(canvas);
+        return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas), currencyCanvasManager = counter });
     }
 
     private static LoadingSceneManager BuildLoadingScreen(Transform parent)

@@ -32,16 +32,21 @@ public sealed class WallDamageTests : IDisposable
         _rig.Step();
         wall.Hit(_rig.Bullet(50));
         Assert.Empty(_deaths);
+        // Paid through a floating money text, credited 0.7 s later.
+        Assert.Equal(0, _rig.Currency.GetCurrency(CurrencyType.Money));
+        _rig.StepSeconds(0.8f);
         Assert.Equal(50, _rig.Currency.GetCurrency(CurrencyType.Money));
 
         // 10 left: the killing hit still pays its whole value.
         wall.Hit(_rig.Bullet(50));
+        _rig.StepSeconds(0.8f);
         Assert.Equal(100, _rig.Currency.GetCurrency(CurrencyType.Money));
         Assert.Equal(new[] { wall }, _deaths);
         Assert.False(wall.bulletInteractCollider.enabled);
 
         // A second bullet of the same physics step reaches a wall already broken: nothing happens.
         wall.Hit(_rig.Bullet(50));
+        _rig.StepSeconds(0.8f);
         Assert.Single(_deaths);
         Assert.Equal(100, _rig.Currency.GetCurrency(CurrencyType.Money));
     }

@@ -1,0 +1,75 @@
+using System.Collections;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Pool_Spawner.Pools;
+using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
+
+namespace Squadbreak.UI.FloatingMoney;
+
+/// <summary>
+/// A pooled "$N" text over a wall or an enemy. Each time it leaves the pool it lives
+/// <see cref="pushToPoolTime"/> seconds: it credits its amount (animated) after <see cref="addMoneyTime"/>
+/// seconds and then goes back to its pool.
+/// </summary>
+public class FloatingMoneyUI : Behaviour, IPoolMember
+{
+    private const int TextCacheLimit = 512;
+    // Hit values repeat, so their texts are made once (bounded, so odd amounts cannot grow it forever).
+    private static readonly Dictionary<int, string> Texts = new();
+
+    /// <summary>Seconds after leaving the pool at which the amount is credited.</summary>
+    public float addMoneyTime = 0.7f;
+    /// <summary>Seconds after leaving the pool at which it returns to the pool.</summary>
+    public float pushToPoolTime = 1.5f;
+    /// <summary>Shows the amount.</summary>
+    public WorldText valueText = null!;
+
+    private ComponentPoolSimple<FloatingMoneyUI>? _myPool;
+    private int _currentMoney;
+
+    /// <summary>The amount shown and to be credited.</summary>
+    public int CurrentMoney => _currentMoney;
+
+    protected override void Start() => _myPool = PoolsManager.Instance.GetMyPoolSimple<FloatingMoneyUI>();
+
+    public void OnCreate()
+    {
+    }
+
+    public void OnEnterPool()
+    {
+    }
+
+    public void OnExitPool() => StartRoutine(Life());
+
+    /// <summary>Stores the amount and shows it as "$N".</summary>
+    public void Init(int currentMoney)
+    {
+        _currentMoney = currentMoney;
+        valueText.text = DollarText(currentMoney);
+    }
+
+    public void PushToPool()
+    {
+        if (_myPool is null) _myPool = PoolsManager.Instance.GetMyPoolSimple<FloatingMoneyUI>();
+        if (_myPool is not null) _myPool.Push(this);
+        else SceneObject.SetActive(false);
+    }
+
+    private IEnumerator Life()
+    {
+        yield return GeneralHelpers.GetWait(addMoneyTime);
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _currentMoney, true);
+        yield return GeneralHelpers.GetWait(pushToPoolTime - addMoneyTime);
+        PushToPool();
+    }
+
+    private static string DollarText(int amount)
+    {
+        if (Texts.TryGetValue(amount, out var text)) return text;
+        text = CurrencyHelper.IntToKDollar(amount);
+        if (Texts.Count < TextCacheLimit) Texts[amount] = text;
+        return text;
+    }
+}
