@@ -14,7 +14,7 @@ namespace Squadbreak.Scenes.Settings;
 /// <summary>
 /// Scene content of settings, sound and haptics in the Main scene: the audio manager with the sound
 /// table and the pitched money sound, the vibration manager with its camera shake (both kept across
-/// loads), and on the always-on canvas the gear button under the money counter with its drop-down panel
+/// loads), and on the always-on canvas the gear button in the top-left corner, level with the money counter, with its drop-down panel
 /// of two switches. The panel starts hidden (alpha 0, scale 0) and grows out of the gear.
 /// </summary>
 public static class SettingsBuilder
@@ -27,7 +27,7 @@ public static class SettingsBuilder
     private static readonly Color Red = new(0.90f, 0.22f, 0.25f);
 
     /// <summary>The gear's centre in canvas units from the top-left corner (x = 50 screen pixels in a 540-wide window).</summary>
-    public static readonly Vector2 ButtonPosition = new(100f, -235f);
+    public static readonly Vector2 ButtonPosition = new(100f, -96f);
 
     /// <summary>Builds everything and wires the settings into <paramref name="alwaysOn"/>.</summary>
     public static SettingCanvasManager Build(AlwaysOnCanvasManager alwaysOn)
@@ -94,7 +94,7 @@ public static class SettingsBuilder
 
         // The panel hangs under the gear and grows out of it.
         var panelSize = new Vector2(700, 540);
-        var panel = Rect("SettingsPanel", parent, topLeft, new Vector2(ButtonPosition.X, -318), panelSize);
+        var panel = Rect("SettingsPanel", parent, topLeft, new Vector2(ButtonPosition.X, ButtonPosition.Y - 84f), panelSize);
         panel.pivot = new Vector2((ButtonPosition.X - 40f) / panelSize.X, 1f);
         panel.LocalScale = Vector3.Zero;
         var group = panel.SceneObject.AddComponent(new CanvasGroup { alpha = 0f, interactable = false, blocksRaycasts = false });
