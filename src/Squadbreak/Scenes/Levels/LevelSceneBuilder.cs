@@ -15,6 +15,7 @@ public static class LevelSceneBuilder
         var info = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
         var lane = LaneBuilder.Build(look, info);
         BoardBuilder.Build(lane.BoardAnchor);
+        Hud.HudBuilder.BuildLevel();
         return info;
     }
 }
