@@ -261,4 +261,21 @@ public class DragAndMergeTests
         rig.Drag(rig.Cells.GetCell(from)!, target).Settle();
         Assert.Same(piece, target.CurrentWeaponModel);
     }
+
+    [Fact]
+    public void Dragging_a_piece_allocates_nothing_per_frame()
+    {
+        using var rig = WithPieces((WeaponType.Gun, 1));
+        var t = rig.Flow.T;
+        var (a, b, c) = (rig.ScreenOf(rig.NormalCell(0)), rig.ScreenOf(rig.NormalCell(5)), rig.ScreenOf(rig.NormalCell(1)));
+        // Warm up: the first press and drag grow the engine's buffers once.
+        t.Press(a).DragTo(b, 5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.DragTo(c, 30).DragTo(b, 30).DragTo(c, 30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        t.Release();
+        rig.Settle();
+        Assert.Same(rig.NormalCell(1), rig.Pieces().Single().CurrentCell);
+        Assert.Equal(0, allocated);
+    }
 }
