@@ -8,12 +8,14 @@ namespace Squadbreak.LevelUtilities;
 /// <summary>
 /// One per level scene: tells the game manager a level is ready (state MENU) when it is created,
 /// announces the level start when it starts, and grants the first-start money once per installation.
-/// The field <c>wallSpawner</c> (Part 4.1) comes with the wall spawner.
 /// </summary>
 public class LevelInfo : Behaviour
 {
     /// <summary>Raised once when the level starts.</summary>
     public static event Action? OnLevelInit;
+
+    /// <summary>The scene's wall spawner; the squad reaches the walls through it.</summary>
+    public WallSpawner wallSpawner = null!;
 
     /// <summary>Money granted on the very first start of the game.</summary>
     public int startMoney = 100;

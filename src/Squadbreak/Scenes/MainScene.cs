@@ -3,6 +3,8 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Levels;
+using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
@@ -42,7 +44,8 @@ public static class MainScene
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
-        managers.AddComponent<PoolsManager>();
+        WallTemplates.RegisterAll();
+        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Squadbreak.Actors;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Tweens;
+using Squadbreak.Structure.Actor;
+
+namespace Squadbreak.Actors.ClickerPlayer;
+
+/// <summary>A squad character: carries the weapon of its board cell and swallows enemy bullets.</summary>
+public class ClickerPlayer : ActorBase, IHittable
+{
+    public const float TurnDuration = 0.15f;
+    public const float ResetDuration = 0.1f;
+
+    /// <summary>The character's slot in the squad (0 to 2), matched against the board cell's character index.</summary>
+    public int characterID;
+
+    private Vector3 _startRotation;
+    private Tween? _rotateTween;
+    private Action? _attackAfterTurn;
+
+    public int CharacterID => characterID;
+
+    public PlayerWeaponManager? PlayerWeaponManager { get; private set; }
+
+    protected override void ComponentAdded()
+    {
+        base.ComponentAdded();
+        PlayerWeaponManager = GetComponent<PlayerWeaponManager>();
+        _startRotation = Transform.EulerAngles;
+    }
+
+    /// <summary>Turns back to the facing it had when created (shortest way).</summary>
+    public void ResetRotation()
+    {
+        _rotateTween?.Kill();
+        _rotateTween = Transform.DoRotate(_startRotation, ResetDuration);
+    }
+
+    /// <summary>Holds fire, turns to look at <paramref name="target"/> and opens fire when the turn completes.</summary>
+    public void TurnToAndAttack(Vector3 target)
+    {
+        PlayerWeaponManager?.SetActiveAttack(false);
+        _rotateTween?.Kill();
+        _attackAfterTurn ??= () => PlayerWeaponManager?.SetActiveAttack(true);
+        var direction = target - Transform.Position;
+        if (direction.LengthSquared() < 1e-8f)
+        {
+            _attackAfterTurn();
+            return;
+        }
+        _rotateTween = Transform.DoLookDirection(direction, TurnDuration).OnComplete(_attackAfterTurn);
+    }
+
+    /// <summary>An enemy's bullet is spent on the character and does nothing else; the squad's own pass through.</summary>
+    public void Hit(Bullet bullet)
+    {
+        if (bullet.IsEnemyBullet) bullet.OnInteract();
+    }
+}

@@ -1,0 +1,163 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Obstacles;
+using Squadbreak.Scriptable.Walls;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.Structure.Utilities.Extensions;
+
+namespace Squadbreak.LevelUtilities;
+
+/// <summary>
+/// Lays out the lane: <see cref="wallCount"/> walls one behind the other along +z, each of the current kind,
+/// with a health that grows with the cube of its serial number and, by chance, an enemy group. Each broken
+/// wall is replaced by a new one at the far end, so the number of unbroken walls ahead stays the same.
+/// The serial number of the next wall and the kind of the first unbroken one are saved for the next scene.
+/// </summary>
+public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
+{
+    /// <summary>The first run of walls is in place (raised once per scene, at start).</summary>
+    public static event Action? OnFirstWallSpawnComplete;
+
+    /// <summary>A wall whose serial number is listed in <see cref="playerUnlockWallLevels"/> was placed.</summary>
+    public static event Action? OnPlayerUnlockWallSpawn;
+
+    /// <summary>The order in which kinds are introduced.</summary>
+    public WallType[] spawnTypes = Array.Empty<WallType>();
+
+    /// <summary>Range of a kind's run length in walls, less one: x inclusive, y exclusive.</summary>
+    public IntPair minMaxSpawnTypeChangeCount = new(1, 3);
+
+    public WallHealthAttribute wallHealthAttribute = new();
+
+    /// <summary>Walls placed at start, and unbroken walls kept ahead of the squad.</summary>
+    public int wallCount = 6;
+
+    /// <summary>Spacing of consecutive walls along z.</summary>
+    public float distanceBetweenWalls = 7f;
+
+    /// <summary>Serial numbers that raise <see cref="OnPlayerUnlockWallSpawn"/>.</summary>
+    public List<int> playerUnlockWallLevels = new();
+
+    /// <summary>Chance in tenths (0 to 10) that a wall carries an enemy group.</summary>
+    public int enemySpawnChance = 5;
+
+    private readonly List<WallObstacle> _spawnedWall = new();
+    private int _index;
+    private int _totalSpawnedWallCount;
+    private int _typeIndex;
+    private int _typeChangeIndex;
+    private int _currentChangeIndex;
+
+    /// <summary>Every wall placed in this scene, in placement order.</summary>
+    public IReadOnlyList<WallObstacle> SpawnedWalls => _spawnedWall;
+
+    /// <summary>Serial number the next wall will get.</summary>
+    public int TotalSpawnedWallCount => _totalSpawnedWallCount;
+
+    /// <summary>The kind the next wall will be.</summary>
+    public WallType CurrentSpawnType => currentSpawnType;
+
+    protected override void OnEnable() => WallHealthController.OnWallDie += OnWallDie;
+
+    protected override void OnDisable() => WallHealthController.OnWallDie -= OnWallDie;
+
+    protected override void InternalAwake()
+    {
+    }
+
+    protected override void InternalStart()
+    {
+        if (wallCount < 2)
+        {
+            // Every broken wall needs one after it (the squad walks on to it).
+            Log.Error($"wallCount of '{Name}' must be at least 2; using 2");
+            wallCount = 2;
+        }
+        _typeIndex = PositionOfKind(SaveManager.Instance.GetLastSpawnType());
+        _typeChangeIndex = DrawRunLength();
+        currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
+        _totalSpawnedWallCount = SaveManager.Instance.GetSpawnedWallCount();
+        SpawnLoop(wallCount, 0f);
+        OnFirstWallSpawnComplete?.Invoke();
+    }
+
+    /// <summary>
+    /// Where in <see cref="spawnTypes"/> a saved kind stands. The save holds a <see cref="WallType"/> number,
+    /// not a position; read as a position it would resume with whatever kind happens to stand at that
+    /// number. A kind missing from the list falls back to the number itself (held to the last position).
+    /// </summary>
+    private int PositionOfKind(int storedKind)
+    {
+        if (storedKind == (int)WallType.None) return 0;
+        for (int i = 0; i < spawnTypes.Length; i++)
+            if ((int)spawnTypes[i] == storedKind) return i;
+        return storedKind;
+    }
+
+    private int DrawRunLength() => GameRandom.Range(minMaxSpawnTypeChangeCount.x, minMaxSpawnTypeChangeCount.y);
+
+    /// <summary>The wall placed <paramref name="index"/>-th in this scene (0 = the first).</summary>
+    public WallObstacle GetWall(int index) => _spawnedWall[index];
+
+    protected override void OnSpawnDone(WallObstacle wall)
+    {
+        _spawnedWall.Add(wall);
+        var position = wall.Transform.Position;
+        position.Z += distanceBetweenWalls * _index;
+        wall.Transform.Position = position;
+        wall.Transform.SetParent(Transform, true);
+        wall.Init();
+
+        int health = WallHealthAttribute.Calculate(wallHealthAttribute.baseHealth, wallHealthAttribute.healthIncreaseRate, _totalSpawnedWallCount);
+        wall.ObstacleHealthController?.ExternalSetHealth(health);
+
+        if (GameRandom.Range(0, 10) < enemySpawnChance) wall.ActivateEnemyGroup();
+        else wall.DeactivateAllEnemyGroups();
+
+        _index++;
+        _totalSpawnedWallCount++;
+        SelectWallType();
+        if (playerUnlockWallLevels.Contains(_totalSpawnedWallCount)) OnPlayerUnlockWallSpawn?.Invoke();
+    }
+
+    /// <summary>Chooses the kind of the next wall: the current kind lasts its run, then the next kind of the list (random ones past its end).</summary>
+    public void SelectWallType()
+    {
+        if (_currentChangeIndex < _typeChangeIndex)
+        {
+            _currentChangeIndex++;
+            return;
+        }
+        _currentChangeIndex = 0;
+        _typeChangeIndex = DrawRunLength();
+        _typeIndex++;
+        currentSpawnType = _typeIndex <= spawnTypes.Length - 1 ? spawnTypes[_typeIndex] : spawnTypes.Rand();
+    }
+
+    /// <summary>
+    /// A wall broke: saves the kind of the wall after it when the kind changes there, and adds one wall at
+    /// the far end. The new wall's placement chooses the kind after it, so every wall takes exactly one
+    /// step of its run; choosing once more here as well would halve every run after the first walls.
+    /// </summary>
+    private void OnWallDie(WallObstacle wall)
+    {
+        int position = _spawnedWall.IndexOf(wall);
+        if (position < 0) return;
+        bool hasNext = position + 1 < _spawnedWall.Count;
+        if (hasNext) SaveKindAfter(wall, _spawnedWall[position + 1]);
+        SpawnSingleWall();
+        if (!hasNext) SaveKindAfter(wall, _spawnedWall[position + 1]);
+    }
+
+    private static void SaveKindAfter(WallObstacle broken, WallObstacle next)
+    {
+        if (next.wallType != broken.wallType) SaveManager.Instance.SetLastSpawnType((int)next.wallType);
+    }
+
+    /// <summary>Places one wall at the far end and counts it in the save.</summary>
+    public void SpawnSingleWall()
+    {
+        Spawn();
+        SaveManager.Instance.IncreaseSpawnedWallCount(1);
+    }
+}
