@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
+using Squadbreak.Scenes.Combat;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
@@ -45,7 +46,8 @@ public static class MainScene
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
-        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        BulletTemplates.RegisterAll();
+        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
@@ -77,6 +79,7 @@ public static class MainScene
         var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
         canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        CombatHud.Build(canvas.Transform);
         return c;
     }
 
