@@ -248,9 +248,9 @@ public sealed class WallDamageTests : IDisposable
 
         Assert.True(wall.IsEnemyWall);
         Assert.Single(wall.enemyGroups, g => g.SceneObject.ActiveSelf);
-        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(136, e.BaseHealth));
+        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(136, e.BaseHealth));
 
-        wall.enemyGroups = Array.Empty<Actors.ClickerEnemy.EnemyGroup>();
+        wall.enemyGroups = Array.Empty<Squadbreak.Actors.ClickerEnemy.EnemyGroup>();
         var error = Assert.Throws<InvalidOperationException>(wall.ActivateEnemyGroup);
         Assert.Equal("Liste boş olamaz!", error.Message);
     }
@@ -263,7 +263,7 @@ public sealed class WallDamageTests : IDisposable
         wall.ActivateEnemyGroup();
 
         Assert.Contains(_rig.T.Log.Errors, e => e.Contains("enemyHealthDivider"));
-        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(500, e.BaseHealth));
+        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(500, e.BaseHealth));
     }
 
     [Fact]
