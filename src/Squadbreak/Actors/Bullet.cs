@@ -157,8 +157,10 @@ public class Bullet : Behaviour, IPoolMember, IPoolMemberWithType<BulletType>
             _moveElapsed += EngineTime.DeltaTime;
             float t = moveDuration > 0f ? _moveElapsed / moveDuration : 1f;
             Transform.Position = Vector3.Lerp(_moveFrom, _moveTo, Easing.Evaluate(Tweens.DefaultEase, t));
-            if (t >= 1f)
+            // Frame times rarely sum to the exact duration; this much short still ends the flight.
+            if (t >= 1f - 1e-5f)
             {
+                Transform.Position = _moveTo;
                 _moveTween = false;
                 if (!_poolRoutineActive) PushToPool();
             }
