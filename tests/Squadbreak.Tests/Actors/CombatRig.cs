@@ -126,17 +126,20 @@ public sealed class CombatRig : IDisposable
         return o.AddComponent(new RecordingTarget { onlyEnemyBullets = onlyEnemyBullets });
     }
 
-    /// <summary>An enemy group of <paramref name="count"/> real enemies centred at <paramref name="position"/>.</summary>
-    public EnemyGroup Group(Vector3 position, int count = 3)
+    /// <summary>
+    /// An enemy group of <paramref name="count"/> real enemies centred at <paramref name="position"/>, copied
+    /// from a template as the walls' groups are (so every component is there before any wakes).
+    /// </summary>
+    public EnemyGroup Group(Vector3 position, int count = 3, Action<SceneObject>? configure = null)
     {
-        var root = new SceneObject("Group");
-        root.Transform.Position = position;
+        var root = SceneObject.CreateTemplate("Group");
         var stop = new SceneObject("Stop", parent: root.Transform);
         for (int i = 0; i < count; i++) EnemyBuilder.Build(root, new Vector3((i - (count - 1) * 0.5f) * 1.6f, 0f, 0f), i);
-        root.SetActive(false);
-        var group = root.AddComponent(new EnemyGroup { playerMoveTarget = stop.Transform });
-        root.SetActive(true);
-        return group;
+        root.AddComponent(new EnemyGroup { playerMoveTarget = stop.Transform });
+        configure?.Invoke(root);
+        var copy = EngineObject.Instantiate(root);
+        copy.Transform.Position = position;
+        return copy.GetComponent<EnemyGroup>()!;
     }
 
     public void Step(int frames = 1) => T.Step(frames);

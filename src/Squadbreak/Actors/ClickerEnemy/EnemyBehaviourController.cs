@@ -47,6 +47,9 @@ public class EnemyBehaviourController : Behaviour
     public Vector3 LastStepTarget { get; private set; }
     public float LastStepTime { get; private set; }
 
+    /// <summary>Steps begun so far.</summary>
+    public int StepCount { get; private set; }
+
     protected override void Start()
     {
         _myTransform = Transform;
@@ -97,6 +100,7 @@ public class EnemyBehaviourController : Behaviour
             float stepTime = StepTime(target.X, from.X);
             LastStepTarget = target;
             LastStepTime = stepTime;
+            StepCount++;
 
             var direction = target - from;
             if (!_turnedBySquad && direction.LengthSquared() > 1e-8f)
