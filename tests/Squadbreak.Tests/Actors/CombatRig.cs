@@ -21,7 +21,7 @@ namespace Squadbreak.Tests.Actors;
 public class RecordingTarget : Behaviour, IHittable
 {
     public bool onlyEnemyBullets;
-    public readonly List<Bullet> hits = new();
+    public readonly List<Bullet> hits = new(64);
     public int count;
 
     public void Hit(Bullet bullet)
