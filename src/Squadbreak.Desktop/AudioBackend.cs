@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop;
@@ -6,12 +7,20 @@ namespace Squadbreak.Desktop;
 /// <summary>Opens the audio device if there is one; without one the game is silent (one log line).</summary>
 internal static class AudioBackend
 {
+    private static AudioDevice? _device;
+
     public static bool Available { get; private set; }
+
+    /// <summary>What the engine plays through: the device when it opened, else silence.</summary>
+    public static IAudioBackend EngineBackend => Available ? _device ??= new AudioDevice() : NullAudioBackend.Instance;
 
     public static void Start()
     {
         // Without a sound card the audio library prints pages of errors; skip it and stay silent.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        // A sound server reached over the network needs no local card; SQUADBREAK_AUDIO=force tries anyway.
+        bool force = Environment.GetEnvironmentVariable("SQUADBREAK_AUDIO") == "force"
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && !force)
         {
             Log.Info("No audio device: sound is off for this run");
             return;
@@ -30,6 +39,9 @@ internal static class AudioBackend
 
     public static void Stop()
     {
+        AudioSystem.Backend = NullAudioBackend.Instance;
+        _device?.Dispose();
+        _device = null;
         if (Available) Raylib.CloseAudioDevice();
         Available = false;
     }

@@ -3,6 +3,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Combat;
+using Squadbreak.Scenes.Hud;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
@@ -42,12 +43,15 @@ public static class MainScene
         var data = managers.AddComponent<DataContainer>();
         data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
         data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
+        data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
         BulletTemplates.RegisterAll();
-        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
+        WeaponPieceTemplates.AddPoolTo(pools);
+        HudBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
@@ -59,7 +63,9 @@ public static class MainScene
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
+        Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
+        HudBuilder.BuildPointerHand(uiRoot.Transform);
 
         var loaderObject = new SceneObject("SceneLoader");
         loaderObject.AddComponent<DoNotDestroyThat>();
@@ -76,10 +82,11 @@ public static class MainScene
     {
         var canvas = Canvas("GameCanvas", 10, parent);
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
-        var level = Label(Rect("LevelLabel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(900, 150)), "LEVEL 1", 120, Color.White, outline: 9f);
-        canvas.SceneObject.AddComponent(new LevelNumberLabel { label = level });
+        HudBuilder.BuildGameHud(canvas);
+        MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         CombatHud.Build(canvas.Transform);
+        Level.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;
     }
 
@@ -131,16 +138,7 @@ public static class MainScene
     private static LevelCompleteCanvasManager BuildLevelCompleteCanvas(Transform parent)
     {
         var canvas = Canvas("LevelCompleteCanvas", 30, parent);
-        var panel = EndPanel(canvas, "LEVEL COMPLETE!", Gold, Sprite.Star, Gold);
-        for (int i = -1; i <= 1; i++)
-        {
-            float size = i == 0 ? 150 : 115;
-            var star = Rect("Star", panel, new Vector2(0.5f, 0.5f), new Vector2(i * 170, i == 0 ? -40 : -65), new Vector2(size, size));
-            Picture(star, Gold, Sprite.Star);
-        }
-        // The reward flow of Part 7.1 ends with the next load; until it exists the button does.
-        var next = RaisedButton("ContinueButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 180), Green, "CONTINUE", 84);
-        next.onClick.AddListener(static () => GameManager.Instance.LoadNextLevel());
+        LevelEnd.LevelCompleteBuilder.Build(canvas);
         return canvas.SceneObject.AddComponent(new LevelCompleteCanvasManager { state = UIState.LevelComplete, canvasGroup = Group(canvas) });
     }
 
@@ -156,12 +154,8 @@ public static class MainScene
     private static AlwaysOnCanvasManager BuildAlwaysOnCanvas(Transform parent)
     {
         var canvas = Canvas("AlwaysOnCanvas", 40, parent);
-        var pill = Rect("MoneyPill", canvas.Transform, new Vector2(0f, 1f), new Vector2(40, -50), new Vector2(360, 110));
-        Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
-        Picture(Rect("Coin", pill, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(90, 90)), Gold, Sprite.Coin);
-        var amount = Label(Stretched("Amount", pill, 120, 0, 30, 0), "0", 66, Color.White, outline: 4f, alignment: TextAnchor.MiddleLeft);
-        pill.SceneObject.AddComponent(new MoneyLabel { label = amount });
-        return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas) });
+        var counter = HudBuilder.BuildAlwaysOn(canvas);
+        return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas), currencyCanvasManager = counter });
     }
 
     private static LoadingSceneManager BuildLoadingScreen(Transform parent)

@@ -80,7 +80,7 @@ public class MainSceneTests
         Tap(w, menu.playButton);
         Assert.Equal(GameStates.GAME, GameManager.Instance.GameState);
         Assert.True(Shown(CanvasOf(UIState.Game)));
-        Assert.Equal("LEVEL 1", LevelLabel(UIState.Game));
+        Assert.Equal("Level 1", CanvasOf(UIState.Game).GetComponentsInChildren<Squadbreak.UI.PanelControllers.LevelIndicatorController>(true).Single().levelText.text);
         // The menu stops taking touches at once, stays visible while the button shrinks, then hides.
         Assert.False(menu.canvasGroup.interactable);
         Assert.Equal(1f, menu.canvasGroup.alpha);
@@ -103,9 +103,7 @@ public class MainSceneTests
             var info = GameManager.Instance.levelInfo;
             GameManager.Instance.SetState(GameStates.GAME);
             GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
-            w.Step();
-            var next = CanvasOf(UIState.LevelComplete).GetComponentsInChildren<Button>().Single();
-            Tap(w, next);
+            Squadbreak.Tests.UI.LevelComplete.LevelEndScreens.PlayThrough(w.T);
             w.StepUntil(() => GameManager.Instance.levelInfo != info && GameManager.Instance.levelInfo != null, "the next level");
         }
         Assert.Equal(new[] { "Level1", "Level2", "Level3", "Level1" }, seen);

@@ -3,6 +3,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
+using Squadbreak.Scenes.Hud;
 using Squadbreak.Scenes.Level;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
@@ -30,14 +31,17 @@ public sealed class LaneRig : IDisposable
         var managers = new SceneObject("Managers");
         Save = managers.AddComponent<SaveManager>();
         Currency = managers.AddComponent<CurrencyManager>();
+        // Walls pay through floating money texts, so the floating-money pool is always there.
+        var poolsObject = new SceneObject("Pools");
+        poolsObject.SetActive(false);
+        var pools = poolsObject.AddComponent<PoolsManager>();
         if (withPool)
         {
             var kinds = new[] { WallType.GlassWall, WallType.WoodenWall, WallType.BrickWall, WallType.StoneWall, WallType.SteelWall };
-            managers.AddComponent(new PoolsManager
-            {
-                typedPoolMembers = new[] { new TypedPoolMember { spawnCount = 1, spawnObjects = Array.ConvertAll(kinds, WallTemplates.Get), name = "WallPool" } },
-            });
+            pools.typedPoolMembers = new[] { new TypedPoolMember { spawnCount = 1, spawnObjects = Array.ConvertAll(kinds, WallTemplates.Get), name = "WallPool" } };
         }
+        HudBuilder.AddPools(pools);
+        poolsObject.SetActive(true);
     }
 
     /// <summary>A wall spawner as the lane has it, changed by <paramref name="configure"/> before it starts.</summary>

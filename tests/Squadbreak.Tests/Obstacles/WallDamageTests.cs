@@ -1,3 +1,4 @@
+using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Obstacles;
@@ -31,16 +32,21 @@ public sealed class WallDamageTests : IDisposable
         _rig.Step();
         wall.Hit(_rig.Bullet(50));
         Assert.Empty(_deaths);
+        // Paid through a floating money text, credited 0.7 s later.
+        Assert.Equal(0, _rig.Currency.GetCurrency(CurrencyType.Money));
+        _rig.StepSeconds(0.8f);
         Assert.Equal(50, _rig.Currency.GetCurrency(CurrencyType.Money));
 
         // 10 left: the killing hit still pays its whole value.
         wall.Hit(_rig.Bullet(50));
+        _rig.StepSeconds(0.8f);
         Assert.Equal(100, _rig.Currency.GetCurrency(CurrencyType.Money));
         Assert.Equal(new[] { wall }, _deaths);
         Assert.False(wall.bulletInteractCollider.enabled);
 
         // A second bullet of the same physics step reaches a wall already broken: nothing happens.
         wall.Hit(_rig.Bullet(50));
+        _rig.StepSeconds(0.8f);
         Assert.Single(_deaths);
         Assert.Equal(100, _rig.Currency.GetCurrency(CurrencyType.Money));
     }
@@ -248,9 +254,9 @@ public sealed class WallDamageTests : IDisposable
 
         Assert.True(wall.IsEnemyWall);
         Assert.Single(wall.enemyGroups, g => g.SceneObject.ActiveSelf);
-        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(136, e.BaseHealth));
+        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<EnemyHealthController>(), e => Assert.Equal(136, e.BaseHealth));
 
-        wall.enemyGroups = Array.Empty<Squadbreak.Actors.ClickerEnemy.EnemyGroup>();
+        wall.enemyGroups = Array.Empty<EnemyGroup>();
         var error = Assert.Throws<InvalidOperationException>(wall.ActivateEnemyGroup);
         Assert.Equal("Liste boş olamaz!", error.Message);
     }
@@ -263,7 +269,7 @@ public sealed class WallDamageTests : IDisposable
         wall.ActivateEnemyGroup();
 
         Assert.Contains(_rig.T.Log.Errors, e => e.Contains("enemyHealthDivider"));
-        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(), e => Assert.Equal(500, e.BaseHealth));
+        Assert.All(wall.CurrentEnemy!.GetComponentsInChildren<EnemyHealthController>(), e => Assert.Equal(500, e.BaseHealth));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Squadbreak.Actors.ClickerPlayer;
 public class CharacterTargetController : Behaviour
 {
     private ClickerEnemy.ClickerEnemy? _currentTarget;
-    private ClickerPlayersMovementController _movementController = null!;
+    private ClickerPlayersMovementController? _movementController;
     private ClickerPlayer[] _players = Array.Empty<ClickerPlayer>();
 
     /// <summary>The group being fought; set by the movement controller when the slide toward it starts.</summary>
@@ -17,7 +17,7 @@ public class CharacterTargetController : Behaviour
 
     protected override void Awake()
     {
-        _movementController = GetComponent<ClickerPlayersMovementController>()!;
+        _movementController = GetComponent<ClickerPlayersMovementController>();
         _players = GetComponentsInChildren<ClickerPlayer>(includeInactive: true);
     }
 
@@ -27,15 +27,20 @@ public class CharacterTargetController : Behaviour
 
     /// <summary>
     /// Aims every character at a random enemy of the group not picked yet; with none left, the squad turns
-    /// back and walks on. Enemies already dead (killed by stray bullets before their turn) are passed over:
-    /// aiming at one would keep the squad firing at nothing until some other enemy happened to die, and
-    /// with no bullet reaching the others the squad would stand there for good. Outside a fight (no group)
-    /// an enemy death changes nothing.
+    /// back and walks on. Called on arrival and after every enemy death, so it guards the fight:
+    /// <list type="bullet">
+    /// <item>a living target is kept — another enemy killed by a stray bullet must not make the squad drop
+    /// it (it would never be picked again and be left standing);</item>
+    /// <item>enemies already dead are passed over — aiming at one would keep the squad firing at nothing
+    /// until some other enemy happened to die, possibly for good;</item>
+    /// <item>outside a fight (no group) an enemy death changes nothing.</item>
+    /// </list>
     /// </summary>
     public void SetEnemyTarget()
     {
         var group = CurrentEnemyGroup;
         if (group == null) return;
+        if (_currentTarget != null && !IsDead(_currentTarget)) return;
         do
         {
             _currentTarget = group.GetRandomEnemy();
@@ -49,7 +54,8 @@ public class CharacterTargetController : Behaviour
                 player.ResetRotation();
             }
             CurrentEnemyGroup = null;
-            _movementController.GoToNextWall(true);
+            _movementController ??= GetComponent<ClickerPlayersMovementController>();
+            _movementController?.GoToNextWall(true);
             return;
         }
 

@@ -22,7 +22,7 @@ public class ClickerPlayersMovementController : Behaviour
     /// <summary>Seconds of a slide to an enemy group, and from a group on to the next wall.</summary>
     public float playerToEnemyMoveTime = 1f;
 
-    private CharacterTargetController _targetController = null!;
+    private CharacterTargetController? _targetController;
     private ClickerPlayer[] _players = Array.Empty<ClickerPlayer>();
     private int _wallIndex;
 
@@ -44,7 +44,7 @@ public class ClickerPlayersMovementController : Behaviour
 
     protected override void Awake()
     {
-        _targetController = GetComponent<CharacterTargetController>()!;
+        _targetController = GetComponent<CharacterTargetController>();
         _players = GetComponentsInChildren<ClickerPlayer>(includeInactive: true);
         _onWallReached = OnWallReached;
         _onGroupReached = OnGroupReached;
@@ -100,7 +100,8 @@ public class ClickerPlayersMovementController : Behaviour
         _targetGroup = group;
         OnMovementSetActive?.Invoke(true);
         foreach (var player in _players) player.AnimManager?.SetRunAnim(true);
-        _targetController.CurrentEnemyGroup = group;
+        _targetController ??= GetComponent<CharacterTargetController>();
+        if (_targetController != null) _targetController.CurrentEnemyGroup = group;
         Slide(targetZ, playerToEnemyMoveTime, _onGroupReached!);
     }
 
@@ -139,7 +140,7 @@ public class ClickerPlayersMovementController : Behaviour
     {
         _moveTween = null;
         foreach (var player in _players) player.AnimManager?.SetRunAnim(false);
-        _targetController.SetEnemyTarget();
+        _targetController?.SetEnemyTarget();
         _targetGroup?.Attack(Transform);
         OnMovementSetActive?.Invoke(false);
     }

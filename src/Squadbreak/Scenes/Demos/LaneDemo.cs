@@ -28,7 +28,7 @@ public sealed class LaneDemo : IDemoScene
         var managers = new SceneObject("Managers");
         managers.AddComponent(new SaveManager());
         managers.AddComponent(new CurrencyManager());
-        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>(WallPoolPath) } });
+        Hud.HudBuilder.AddPools(managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>(WallPoolPath) } }));
 
         var lane = LaneBuilder.Build(1);
         // One wall of each kind in turn, so the demo shows them all within a minute.

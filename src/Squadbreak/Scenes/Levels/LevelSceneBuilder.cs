@@ -13,7 +13,9 @@ public static class LevelSceneBuilder
     public static LevelInfo Build(LevelLook look)
     {
         var info = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
-        LaneBuilder.Build(look, info);
+        var lane = LaneBuilder.Build(look, info);
+        BoardBuilder.Build(lane.BoardAnchor);
+        Hud.HudBuilder.BuildLevel();
         return info;
     }
 }

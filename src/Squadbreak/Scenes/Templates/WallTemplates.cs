@@ -259,7 +259,7 @@ public static class WallTemplates
             enemyGroups = new[] { groupA, groupB },
         });
         root.AddComponent(health);
-        root.AddComponent(new FloatingMoneySpawner());
+        Hud.HudBuilder.AddFloatingMoney(root, new Vector3(-0.9f, LaneLayout.WallHeight + 0.3f, -0.4f), new Vector3(0f, LaneLayout.WallHeight + 0.5f, -0.4f), new Vector3(0.9f, LaneLayout.WallHeight + 0.3f, -0.4f));
     }
 
     private static EnemyGroup EnemyGroupAt(SceneObject parent, string name, float[] xs)

@@ -1,3 +1,5 @@
+using Squadbreak.Engine.Core;
+
 namespace Squadbreak.Structure.Managers;
 
 /// <summary>
@@ -19,14 +21,25 @@ public class CurrencyManager : SingletonComponent<CurrencyManager>
     public void AddCurrency(CurrencyType type, int value, bool isAnimated)
     {
         int old = GetCurrency(type);
-        SaveManager.Instance.SetCurrency(type, old + value);
+        // Saturate instead of wrapping: a huge balance must never turn negative.
+        long sum = (long)old + value;
+        SaveManager.Instance.SetCurrency(type, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         if (isAnimated) OnCurrencyChange?.Invoke(type, old);
         else OnCurrencyChangeWithoutAnim?.Invoke(type);
     }
 
-    /// <summary>Charges when the balance suffices; a refused charge changes nothing and raises nothing.</summary>
+    /// <summary>
+    /// Charges when the balance suffices; a refused charge (too little money, or a negative amount)
+    /// changes nothing and raises nothing.
+    /// </summary>
     public bool TryCharge(CurrencyType type, int amount)
     {
+        // A negative price would pay the buyer and report a purchase; refuse it.
+        if (amount < 0)
+        {
+            Log.Error("TryCharge: negative amount " + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return false;
+        }
         int balance = GetCurrency(type);
         if (balance >= amount) AddCurrency(type, -amount, true);
         return balance >= amount;

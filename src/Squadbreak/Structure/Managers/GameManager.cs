@@ -1,3 +1,4 @@
+using Squadbreak.Actors.UserPlayer;
 using Squadbreak.Engine.Core;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers.SceneLoaders;
@@ -10,7 +11,6 @@ namespace Squadbreak.Structure.Managers;
 /// The game-state machine: the only component that changes the state, announced through
 /// <see cref="OnGameStateChange"/>. Created in the Main scene and kept across loads. When it starts it
 /// starts the analytics and social-platform services and asks the scene loader for the first load.
-/// The field <c>userPlayer</c> (Part 11.1) comes with the walking player.
 /// </summary>
 public class GameManager : SingletonComponent<GameManager>
 {
@@ -19,6 +19,9 @@ public class GameManager : SingletonComponent<GameManager>
 
     /// <summary>The current level scene's level object; set by <see cref="LevelInfo"/> when it is created.</summary>
     public LevelInfo? levelInfo;
+
+    /// <summary>The walking player, once its spawner has made it; read by the player progress bar.</summary>
+    public UserPlayer? userPlayer;
 
     private GameStates _gameState;
     private UIManager _uiManager = null!;

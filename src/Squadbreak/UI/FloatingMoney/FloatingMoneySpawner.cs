@@ -1,13 +1,73 @@
 using Squadbreak.Engine.Core;
+using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.Structure.Utilities.Extensions;
+using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.UI.FloatingMoney;
 
-/// <summary>Shows a floating amount and credits it. Minimal stand-in (credits at once) until the HUD lands.</summary>
-public class FloatingMoneySpawner : Behaviour
+/// <summary>
+/// Shows the money a wall hit or an enemy kill pays as a pooled floating text at a random one of
+/// <see cref="spawnPoints"/>, scaled by the income multiplier (truncated), which it reads when it starts
+/// and after every income upgrade (and again when it is enabled after a sleep, as a pooled wall is). The
+/// text credits the amount itself a moment later.
+/// Like every spawner it needs at least one active <c>SpawnPoint</c> under it; list those same points
+/// (or any others) in <see cref="spawnPoints"/>.
+/// </summary>
+public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
 {
+    /// <summary>Candidate positions of the floating text.</summary>
+    public Transform[] spawnPoints = Array.Empty<Transform>();
+    /// <summary>Gives the income multiplier.</summary>
+    public IncomeUpgradeAttribute incomeUpgradeAttribute = null!;
+
+    private int _currentMoney;
+    private float _currencyMultiplier = 1f;
+    private Action? _onIncomeUpgrade;
+    private bool _started;
+
+    /// <summary>The income multiplier in use.</summary>
+    public float CurrencyMultiplier => _currencyMultiplier;
+
+    protected override void InternalAwake()
+    {
+    }
+
+    protected override void InternalStart()
+    {
+        _started = true;
+        _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+    }
+
+    protected override void OnEnable()
+    {
+        _onIncomeUpgrade ??= OnIncomeUpgrade;
+        IncomeUpgradeButton.OnIncomeUpgrade += _onIncomeUpgrade;
+        // A pooled wall sleeps through upgrades bought meanwhile: catch up when it comes back.
+        if (_started) OnIncomeUpgrade();
+    }
+
+    protected override void OnDisable() => IncomeUpgradeButton.OnIncomeUpgrade -= _onIncomeUpgrade;
+
+    public void OnIncomeUpgrade() => _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
+
+    /// <summary>Shows <paramref name="money"/> × the multiplier as a floating text, credited shortly after.</summary>
     public void SpawnSingleMoney(int money)
     {
-        if (CurrencyManager.Instance != null) CurrencyManager.Instance.AddCurrency(CurrencyType.Money, money, false);
+        _currentMoney = money;
+        if (_componentPoolSimple is null)
+        {
+            // No pool (already reported when the spawner woke): the money still arrives, without a text.
+            CurrencyManager.Instance.AddCurrency(CurrencyType.Money, (int)(_currencyMultiplier * _currentMoney), true);
+            return;
+        }
+        Spawn();
+    }
+
+    protected override void OnSpawnDone(FloatingMoneyUI spawnObject)
+    {
+        spawnObject.Transform.Position = spawnPoints.Rand().Position;
+        spawnObject.Init((int)(_currencyMultiplier * _currentMoney));
     }
 }

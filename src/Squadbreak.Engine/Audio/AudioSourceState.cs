@@ -1,0 +1,8 @@
+namespace Squadbreak.Engine.Audio;
+
+internal enum AudioSourceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

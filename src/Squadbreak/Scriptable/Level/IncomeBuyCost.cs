@@ -1,0 +1,14 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.Scriptable.Level;
+
+/// <summary>Data asset of the income-upgrade price, which grows by a fixed step with every upgrade bought.</summary>
+public class IncomeBuyCost : DataAsset
+{
+    public int baseCost = 100;
+    public int costIncreaseRate = 50;
+
+    /// <summary><see cref="baseCost"/> + upgrades bought so far × <see cref="costIncreaseRate"/>.</summary>
+    public int GetCost() => baseCost + SaveManager.Instance.GetIncomeUpgradeCount() * costIncreaseRate;
+}

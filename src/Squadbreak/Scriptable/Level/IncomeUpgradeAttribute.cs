@@ -1,0 +1,14 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.Scriptable.Level;
+
+/// <summary>Data asset of the income multiplier, which grows with every income upgrade bought.</summary>
+public class IncomeUpgradeAttribute : DataAsset
+{
+    public float baseIncome = 1f;
+    public float incomeIncreaseRate = 0.1f;
+
+    /// <summary><see cref="baseIncome"/> + <see cref="incomeIncreaseRate"/> × the saved upgrade count.</summary>
+    public float GetIncomeMultiplier() => baseIncome + incomeIncreaseRate * SaveManager.Instance.GetIncomeUpgradeCount();
+}

@@ -1,0 +1,14 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.Scriptable.Weapons;
+
+/// <summary>Data asset of the weapon-piece price, which grows by a fixed step with every piece bought.</summary>
+public class WeaponBuyCost : DataAsset
+{
+    public int baseCost = 100;
+    public int costIncreaseRate = 50;
+
+    /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>.</summary>
+    public int GetCost() => baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate;
+}

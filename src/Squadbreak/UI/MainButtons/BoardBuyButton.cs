@@ -1,0 +1,78 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.UI;
+using Squadbreak.Scriptable.Level;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.UI.MainButtons;
+
+/// <summary>
+/// Sells the next, larger board variant at the price of the cost table; locked while money is short,
+/// and gone once the largest variant (<see cref="maxCount"/>) is owned.
+/// </summary>
+public class BoardBuyButton : Behaviour
+{
+    /// <summary>After a successful purchase, with the new board index.</summary>
+    public static event Action<int>? OnButtonBuy;
+
+    public BoardBuyCosts buyCosts = null!;
+    public Text costText = null!;
+    /// <summary>The board index at which no further variant is sold.</summary>
+    public int maxCount = 3;
+
+    private ButtonController _buttonController = null!;
+    private int _currentBoardIndex;
+    private int _currentCost;
+
+    public int CurrentBoardIndex => _currentBoardIndex;
+    public int CurrentCost => _currentCost;
+
+    protected override void OnEnable() => CurrencyManager.OnCurrencyChange += OnCurrencyChange;
+
+    protected override void OnDisable() => CurrencyManager.OnCurrencyChange -= OnCurrencyChange;
+
+    protected override void Start()
+    {
+        _currentBoardIndex = SaveManager.Instance.GetBoardIndex();
+        if (_currentBoardIndex >= maxCount)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        _buttonController = GetComponent<ButtonController>()!;
+        _buttonController.Button.onClick.AddListener(TryToBuy);
+        _currentCost = buyCosts.GetBuyCost(_currentBoardIndex);
+        SetCostText();
+        SetActiveLock();
+    }
+
+    public void SetCostText() => costText.text = CurrencyHelper.IntToKDollar(_currentCost);
+
+    /// <summary>Locked exactly while the balance is below the price.</summary>
+    public void SetActiveLock()
+    {
+        if (_buttonController.IsAlive())
+            _buttonController.SetActiveLock(CurrencyManager.Instance.GetCurrency(CurrencyType.Money) < _currentCost);
+    }
+
+    public void OnCurrencyChange(CurrencyType currencyType, int oldCurrency)
+    {
+        if (currencyType == CurrencyType.Money) SetActiveLock();
+    }
+
+    /// <summary>The click: charges the price, raises the saved board index and announces the new board.</summary>
+    public void TryToBuy()
+    {
+        if (!CurrencyManager.Instance.TryCharge(CurrencyType.Money, _currentCost)) return;
+        SaveManager.Instance.IncreaseBoardIndex();
+        _currentBoardIndex++;
+        OnButtonBuy?.Invoke(_currentBoardIndex);
+        if (_currentBoardIndex >= maxCount)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        _currentCost = buyCosts.GetBuyCost(_currentBoardIndex);
+        SetCostText();
+        SetActiveLock();
+    }
+}
