@@ -59,6 +59,7 @@ public sealed class CombatRig : IDisposable
     public TestWorld T { get; }
     public DataContainer Data { get; }
     public PoolsManager Pools { get; }
+    public CurrencyManager Currency { get; }
 
     public CombatRig(WeaponAttributeContainer? weapons = null, int bulletsPerKind = 2)
     {
@@ -66,14 +67,16 @@ public sealed class CombatRig : IDisposable
         T = TestWorld.Start(0, 0.02f);
         BulletTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
+        managers.SetActive(false);
+        managers.AddComponent(new SaveManager());
+        Currency = managers.AddComponent(new CurrencyManager());
         Data = managers.AddComponent(new DataContainer());
         Data.weaponContainer = weapons ?? Squadbreak.Engine.Persistence.DataAssets.Load<WeaponAttributeContainer>(EnemyBuilder.WeaponsAssetPath);
-        var templates = new SceneObject[BulletTemplates.Kinds.Length];
-        for (int i = 0; i < templates.Length; i++) templates[i] = BulletTemplates.Get(BulletTemplates.Kinds[i].Type).SceneObject;
-        Pools = managers.AddComponent(new PoolsManager
-        {
-            typedPoolMembers = new[] { new TypedPoolMember { spawnCount = bulletsPerKind, spawnObjects = templates, name = "BulletPool" } },
-        });
+        Pools = managers.AddComponent(new PoolsManager());
+        BulletTemplates.AddPoolTo(Pools, bulletsPerKind);
+        // Enemies pay their death through floating money texts.
+        Squadbreak.Scenes.Hud.HudBuilder.AddPools(Pools);
+        managers.SetActive(true);
     }
 
     public ComponentPoolWithType<Bullet, BulletType> BulletPool => Pools.GetMyPoolWithTypeInvolved<Bullet, BulletType>()!;

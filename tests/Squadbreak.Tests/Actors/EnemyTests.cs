@@ -106,6 +106,7 @@ public class EnemyTests : IDisposable
         var weapon = enemy.EnemyAttackController!.Weapon!;
         Assert.False(weapon.FireRoutine!.IsDone);
 
+        int money = _rig.Currency.GetCurrency(Squadbreak.Structure.Managers.CurrencyType.Money);
         enemy.Hit(SquadBullet(100));
         var health = enemy.EnemyHealthController!;
         Assert.True(health.IsDead);
@@ -118,6 +119,8 @@ public class EnemyTests : IDisposable
         Assert.Contains("Death", enemy.AnimManager!.Animator.NextStateName ?? enemy.AnimManager.Animator.CurrentStateName);
         _rig.StepSeconds(1.6f);
         Assert.True(enemy.SceneObject.ActiveSelf);
+        // The death pays the enemy's full health (not the 100 of the killing hit) as floating money.
+        Assert.Equal(money + 30, _rig.Currency.GetCurrency(Squadbreak.Structure.Managers.CurrencyType.Money));
         _rig.StepSeconds(0.2f);
         Assert.False(enemy.SceneObject.ActiveSelf);
     }

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Scenes.Combat;
 
@@ -19,8 +22,11 @@ public static class BulletTemplates
 {
     public const string PoolAssetPath = "Data/Pool/BulletPool";
 
-    /// <summary>Flight distance of every bullet: past the wall in front and an enemy group behind it.</summary>
-    public const float Range = 12f;
+    /// <summary>
+    /// Flight distance of every bullet: the squad stops 3 units before a wall and about 3 before an enemy
+    /// group, and the next wall stands 6 or more ahead, so a flight reaches its target but no farther wall.
+    /// </summary>
+    public const float Range = 6f;
 
     /// <summary>Look and damage of one bullet kind.</summary>
     public readonly record struct Kind(BulletType Type, int HitValue, Color Color, float Length, float Width);
@@ -48,6 +54,30 @@ public static class BulletTemplates
             var k = kind;
             if (!TemplateLibrary.Contains(TemplateName(k.Type))) TemplateLibrary.Register(TemplateName(k.Type), () => Build(k));
         }
+    }
+
+    /// <summary>
+    /// Adds the bullet pool to a pools manager that has not woken yet: the asset's pool, or one made of
+    /// every template with <paramref name="spawnCount"/> copies each.
+    /// </summary>
+    public static void AddPoolTo(PoolsManager pools, int? spawnCount = null)
+    {
+        RegisterAll();
+        TypedPoolMember member;
+        if (spawnCount is { } count)
+        {
+            var templates = new SceneObject[Kinds.Length];
+            for (int i = 0; i < templates.Length; i++) templates[i] = TemplateLibrary.Get(TemplateName(Kinds[i].Type));
+            member = new TypedPoolMember { spawnCount = count, spawnObjects = templates, name = "BulletPool" };
+        }
+        else
+        {
+            member = DataAssets.Load<TypedPoolMember>(PoolAssetPath);
+        }
+        var members = new TypedPoolMember[pools.typedPoolMembers.Length + 1];
+        pools.typedPoolMembers.CopyTo(members, 0);
+        members[^1] = member;
+        pools.typedPoolMembers = members;
     }
 
     public static Bullet Get(BulletType type) => TemplateLibrary.Get(TemplateName(type)).GetComponent<Bullet>()!;

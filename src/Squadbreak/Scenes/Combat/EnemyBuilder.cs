@@ -11,7 +11,6 @@ using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Level;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
-using Squadbreak.UI.FloatingMoney;
 
 namespace Squadbreak.Scenes.Combat;
 
@@ -67,13 +66,9 @@ public static class EnemyBuilder
         var collider = enemy.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.85f, 0f), size = new Vector3(0.75f, 1.7f, 0.6f) });
         var highlight = enemy.AddComponent(new HighlightEffect { flashColor = Color.White, flashDuration = 0.1f, flashIntensity = 0.7f });
 
-        var moneyPoint = new SceneObject("MoneyPoint", parent: enemy.Transform);
-        moneyPoint.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
-        moneyPoint.AddComponent(new SpawnPoint());
-
         var body = BuildHealthBar(enemy);
         enemy.AddComponent(new PlayerAnimManager { Animator = animator });
-        enemy.AddComponent(new FloatingMoneySpawner());
+        Hud.HudBuilder.AddFloatingMoney(enemy, new Vector3(0f, 2.3f, 0f));
         enemy.AddComponent(new EnemyHealthController
         {
             interactCollider = collider,

@@ -29,7 +29,7 @@ namespace Squadbreak.Scenes.Demos;
 public sealed class CombatDemo : IDemoScene
 {
     public const float TargetZ = 6f;
-    public const float GroupZ = 11f;
+    public const float GroupZ = 5.6f;
 
     public string Name => "CombatDemo";
 
