@@ -34,7 +34,7 @@ public class CombatAllocationTests : IDisposable
     {
         // Three armed shooters: two at a dummy wall, one at an enemy of a group that fires back at a shield.
         var dummyObject = new SceneObject("Dummy");
-        dummyObject.Transform.Position = new Vector3(-1f, 0f, 6f);
+        dummyObject.Transform.Position = new Vector3(-1f, 0f, 4.5f);
         dummyObject.AddComponent(new Squadbreak.Engine.Physics.BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(4f, 3f, 0.5f) });
         var dummy = dummyObject.AddComponent(new Dummy
         {
@@ -49,7 +49,7 @@ public class CombatAllocationTests : IDisposable
         dummy.ExternalSetHealth(int.MaxValue / 2);
 
         var shield = _rig.Target(new Vector3(3f, 0f, 0f), onlyEnemyBullets: true);
-        var group = _rig.Group(new Vector3(3f, 0f, 9f), count: 1);
+        var group = _rig.Group(new Vector3(3f, 0f, 5f), count: 1);
         var tapObject = new SceneObject("TapButton");
         tapObject.AddComponent(new Button());
         var clicker = tapObject.AddComponent(new Clicker());

@@ -129,7 +129,7 @@ public class EnemyTests : IDisposable
     public void OnAttackEnemiesTurnToTheSquadAndTheirBulletsReachIt()
     {
         var squad = _rig.Target(new Vector3(0f, 0f, 0f), onlyEnemyBullets: true);
-        var group = _rig.Group(new Vector3(0f, 0f, 9f));
+        var group = _rig.Group(new Vector3(0f, 0f, 5f));
         _rig.Step();
         group.SetHealth(100);
         group.Attack(squad.Transform);
