@@ -119,6 +119,21 @@ public class WheelControllerTests
     }
 
     [Fact]
+    public void The_swinging_arrow_allocates_nothing_per_frame()
+    {
+        using var w = FlowWorld.Start();
+        var wheel = Rig(w).Wheel;
+        wheel.Open();
+        // One full swing there and back makes every text the swing shows.
+        w.T.RunFor(3.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.T.RunFor(3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(wheel.RotationTween!.IsActive);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_wheel_pays_the_reward_of_the_saved_level()
     {
         using var w = FlowWorld.Start();
