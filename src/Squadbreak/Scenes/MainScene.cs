@@ -61,6 +61,7 @@ public static class MainScene
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
+        Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
 
