@@ -14,6 +14,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool ListScenes { get; private set; }
+    public bool Profile { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
     public List<(int Frame, string File)> ShotsAt { get; } = new();
     public List<ScriptedInput> Script { get; } = new();
@@ -28,6 +29,7 @@ public sealed class HostOptions
           --fixed-dt SECONDS    use a fixed frame time (deterministic runs)
           --scene NAME          start in a named scene (a demo or a game scene)
           --list-scenes         print the scene list and exit
+          --profile             log the average time of each part of the frame at exit
           --size WxH            window size (default 540x960)
           --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
           --drag X1,Y1>X2,Y2@F1-F2   press at the first point on frame F1, move, release at the second on F2
@@ -58,6 +60,7 @@ public sealed class HostOptions
                 case "--fixed-dt": o.FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--profile": o.Profile = true; break;
                 case "--size":
                 {
                     var parts = Next().Split('x');

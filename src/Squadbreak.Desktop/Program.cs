@@ -77,14 +77,18 @@ public static class Program
     private static int Run(HostOptions options, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // A fixed frame time means a scripted, deterministic run: no need to wait for the display.
+        bool realTime = options.FixedDt is null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (realTime) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Squadbreak");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(realTime ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
         AudioBackend.Start();
         Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
@@ -102,6 +106,7 @@ public static class Program
         var shots = options.ShotsAt.ToDictionary(s => s.Frame, s => s.File);
         int frame = 0;
         int exitCode = 0;
+        var profile = new FrameProfile(options.Profile);
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -136,16 +141,22 @@ public static class Program
 
                 float dt = options.FixedDt ?? Raylib.GetFrameTime();
                 if (frame == 1 && options.FixedDt is null) dt = 1f / 60f;
+                profile.Begin();
                 world.Step(dt);
+                profile.Mark(0);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 WorldRenderer.Draw();
+                profile.Mark(1);
                 UiRenderer.Draw();
+                Rlgl.DrawRenderBatchActive();
+                profile.Mark(2);
                 bool last = options.Frames is { } max && frame >= max;
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                profile.Mark(3);
                 if (last) break;
             }
         }
@@ -160,6 +171,7 @@ public static class Program
             AudioBackend.Stop();
             Raylib.CloseWindow();
         }
+        profile.Report();
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
     }

@@ -97,6 +97,9 @@ public class MovingUITests
 
         w.StepUntil(() => spawner.BurstIcons.All(i => !i.SceneObject.ActiveSelf), "every icon landed", 400);
         var landing = rig.Counter.GetPositionOfCurrency();
+        var coin = ((RectTransform)rig.Counter.currencyIconImage.Transform).GetViewRect();
+        Assert.Equal(coin.X + coin.Width / 2, landing.X, 1);
+        Assert.Equal(coin.Y + coin.Height / 2, landing.Y, 1);
         Assert.Equal(landing.X, spawner.BurstIcons[9].Transform.Position.X, 1);
         Assert.Equal(landing.Y, spawner.BurstIcons[9].Transform.Position.Y, 1);
         Assert.Equal(500, rig.Money);

@@ -132,7 +132,7 @@ public static class BoardBuilder
             var cell = BuildCell(bench.Transform, "PlayerCell" + i, PlayerCellIndexBase + i, p, tileMaterial);
             cell.isPlayerWeaponCell = true;
             cell.characterIndex = i;
-            var ring = Shape(cell.cellModel.Transform, "Ring", PrimitiveShape.Torus, new Vector3(0f, 0.6f, 0f), new Vector3(0.95f, 1f, 0.95f), new Material(Color.White) { name = "PlayerRing" });
+            var ring = Shape(cell.cellModel.Transform, "Ring", PrimitiveShape.Torus, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.6f, 0.5f), new Material(Color.White) { name = "PlayerRing" });
             ring.GetComponent<MeshRenderer>()!.sharedMaterial!.emission = new Color(0.3f, 0.3f, 0.3f);
         }
     }
