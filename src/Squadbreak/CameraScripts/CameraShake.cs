@@ -38,10 +38,8 @@ public class CameraShake : Behaviour
         s._timeLeft = duration;
     }
 
-    protected override void OnEnable()
-    {
-        if (!_current.IsAlive()) _current = this;
-    }
+    /// <summary>The shaker enabled last serves <see cref="Shake"/>.</summary>
+    protected override void OnEnable() => _current = this;
 
     protected override void OnDisable()
     {
