@@ -1,4 +1,9 @@
+using System.Reflection;
+using Squadbreak.Board;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
+using Squadbreak.Obstacles;
+using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scenes.Settings;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
@@ -30,4 +35,27 @@ public class GameSoundCueTests
         Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.LevelComplete)!));
         Assert.Empty(a.W.Log.Errors);
     }
+
+    [Fact]
+    public void Broken_walls_shatter_by_kind_and_merges_bloop()
+    {
+        var names = new[] { SoundNames.GlassBreak, SoundNames.WallBreak, SoundNames.Merge };
+        using var a = new AudioWorld().Managers(names.Select(n => new Sound { name = n, audioClip = AudioWorld.Clip(n) }).ToArray());
+        new SceneObject("Cues").AddComponent<GameSoundCues>();
+        a.W.Step();
+
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.GlassWall });
+        a.W.Step();
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.SteelWall });
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.BrickWall });
+        Raise<Action<Cell, int>>(typeof(WeaponModelDragController), nameof(WeaponModelDragController.OnMerge))(null!, 2);
+
+        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.GlassBreak)!));
+        Assert.Equal(2, a.PlaysOf(a.Audio.GetSound(SoundNames.WallBreak)!).Count);
+        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Merge)!));
+    }
+
+    /// <summary>The handlers of a static event, called the way its owner raises it.</summary>
+    private static T Raise<T>(Type owner, string name) where T : Delegate =>
+        (T)owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
 }
