@@ -62,6 +62,7 @@ public static class LevelCompleteBuilder
         screens.ItemProgress = BuildItemProgress(holder, statesRect);
         screens.Wheel = BuildWheel(holder, statesRect);
         screens.NextScreen = BuildNextScreen(holder, statesRect);
+        canvas.SceneObject.AddComponent(new LevelEndSounds { wheel = screens.Wheel });
         return screens;
     }
 

@@ -1,0 +1,59 @@
+using Squadbreak.Board;
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
+using Squadbreak.Engine.Scenes;
+using Squadbreak.Scenes;
+using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.SceneLoaders;
+using Squadbreak.Tests.GameFlow;
+using Squadbreak.Tests.UI.LevelComplete;
+using Squadbreak.UI.CharacterUnlock;
+using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;
+
+namespace Squadbreak.Tests.UI.CharacterUnlock;
+
+/// <summary>The offer in the real Main and level scenes: squad characters and their board cells.</summary>
+public class CharacterUnlockInGameTests
+{
+    static CharacterUnlockInGameTests() => GameScenes.RegisterAll();
+
+    private static void StartGame(FlowWorld w)
+    {
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.Step();
+    }
+
+    private static bool[] Characters() => World.Current.FindObjectsOfType<Player>(true)
+        .OrderBy(p => p.characterID).Select(p => p.SceneObject.ActiveInHierarchy).ToArray();
+
+    private static bool[] PlayerCells() => World.Current.FindObjectsOfType<Cell>(true)
+        .Where(c => c.isPlayerWeaponCell).OrderBy(c => c.characterIndex).Select(c => c.SceneObject.ActiveInHierarchy).ToArray();
+
+    [Fact]
+    public void A_bought_character_joins_the_squad_with_its_board_cell_and_both_come_back_after_a_restart()
+    {
+        using var w = FlowWorld.Start();
+        KeyValueSettings.SetInt("FirstOpen", 1);
+        SaveFile.Set("Currency_Money", 2500);
+        StartGame(w);
+        Assert.Equal(new[] { true, false, false }, Characters());
+        Assert.Equal(new[] { true, false, false }, PlayerCells());
+
+        var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
+        StaticEvents.PlayerUnlockWallSpawn();
+        w.T.RunFor(0.45f);
+        Assert.Equal("$500", panel.currencyText.text);
+        LevelEndScreens.Tap(w.T, panel.characterUnlockButton);
+        w.Step();
+        Assert.Equal(new[] { true, true, false }, Characters());
+        Assert.Equal(new[] { true, true, false }, PlayerCells());
+        Assert.Equal(2000, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+
+        w.Restart();
+        StartGame(w);
+        Assert.Equal(new[] { true, true, false }, Characters());
+        Assert.Equal(new[] { true, true, false }, PlayerCells());
+    }
+}
