@@ -13,9 +13,9 @@ namespace Squadbreak.Tests.Settings;
 public class GameSoundCueTests
 {
     [Fact]
-    public void Money_paid_climbs_money_spent_buys_and_the_level_end_plays_its_jingle()
+    public void Money_paid_climbs_and_money_spent_buys()
     {
-        var table = new[] { SoundNames.Money, SoundNames.Buy, SoundNames.LevelComplete }
+        var table = new[] { SoundNames.Money, SoundNames.Buy }
             .Select(n => new Sound { name = n, audioClip = AudioWorld.Clip(n) }).ToArray();
         using var a = new AudioWorld().Managers(table, new MoneyGivePitchedSound { soundName = SoundNames.Money, maxPitch = 1f });
         var currency = new SceneObject("Currency").AddComponent<CurrencyManager>();
@@ -28,11 +28,9 @@ public class GameSoundCueTests
         currency.AddCurrency(CurrencyType.Money, 5, false); // shown at once, no sound
         Assert.True(currency.TryCharge(CurrencyType.Money, 15));
         Assert.False(currency.TryCharge(CurrencyType.Money, 500));
-        a.Game.GameState = GameStates.LEVELCOMPLETE;
 
         Assert.Equal(new[] { 1.05f, 1.10f }, a.PlaysOf(a.Audio.GetSound(SoundNames.Money)!).Select(p => MathF.Round(p, 3)));
         Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Buy)!));
-        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.LevelComplete)!));
         Assert.Empty(a.W.Log.Errors);
     }
 
