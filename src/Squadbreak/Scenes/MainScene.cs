@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
+using Squadbreak.Scenes.Combat;
 using Squadbreak.Scenes.Hud;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
@@ -47,7 +48,8 @@ public static class MainScene
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
-        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        BulletTemplates.RegisterAll();
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
         WeaponPieceTemplates.AddPoolTo(pools);
         HudBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
@@ -83,6 +85,7 @@ public static class MainScene
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        CombatHud.Build(canvas.Transform);
         Level.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;
     }

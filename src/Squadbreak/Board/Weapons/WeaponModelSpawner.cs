@@ -112,7 +112,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         spawnObject.Transform.Position = cell.topPoint.Position;
         spawnObject.Transform.Rotation = Transform.Rotation;
         spawnObject.WeaponModelSpawner = this;
-        if (_isMergeSpawn && mergeEffect is not null && mergeEffect.IsAlive())
+        if (_isMergeSpawn && mergeEffect is not null && !mergeEffect.IsDestroyed)
         {
             mergeEffect.Transform.Position = spawnObject.Transform.Position;
             mergeEffect.Play();

@@ -109,7 +109,7 @@ public static class SquadBuilder
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, length);
         muzzle.AddComponent(new SpawnPoint());
         var attribute = DataAssets.Exists("Data/Weapons/" + kind) ? DataAssets.Load<WeaponAttribute>("Data/Weapons/" + kind) : new WeaponAttribute { weaponType = kind };
-        weapon.AddComponent(new RangeWeapon { attribute = attribute });
+        weapon.AddComponent(new RangeWeapon { attribute = attribute, muzzleEffect = Combat.CombatEffects.MuzzleFlash(muzzle.Transform, new Color(1f, 0.85f, 0.4f)) });
         weapon.SetActive(false);
     }
 

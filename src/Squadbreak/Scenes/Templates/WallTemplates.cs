@@ -268,7 +268,7 @@ public static class WallTemplates
         var stop = new SceneObject("PlayerMoveTarget", parent: groupObject.Transform);
         stop.Transform.LocalPosition = new Vector3(0f, 0f, LaneLayout.GroupStopDistance);
         for (int i = 0; i < xs.Length; i++)
-            EnemyPlaceholder(groupObject, new Vector3(xs[i], 0f, LaneLayout.EnemyRowDistance + (i % 2) * 0.5f));
+            Combat.EnemyBuilder.Build(groupObject, new Vector3(xs[i], 0f, LaneLayout.EnemyRowDistance + (i % 2) * 0.5f), i + xs.Length);
         var group = groupObject.AddComponent(new EnemyGroup { playerMoveTarget = stop.Transform });
         groupObject.SetActive(false);
         return group;
