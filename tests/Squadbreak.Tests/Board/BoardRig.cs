@@ -63,6 +63,7 @@ public sealed class BoardRig : IDisposable
         Board = EngineObject.FindObjectOfType<WeaponBoard>()!;
         Camera = Camera.main!;
         Step(2);
+        RunFor(0.4f); // restored pieces grow in
         // In the game the presenter brings the buttons in when play starts.
         foreach (var b in Buttons.Presenter.buttons)
             if (b.SceneObject.ActiveInHierarchy) b.ButtonSetActive(true, true);
@@ -87,6 +88,7 @@ public sealed class BoardRig : IDisposable
         Board = EngineObject.FindObjectOfType<WeaponBoard>()!;
         Camera = Camera.main!;
         Step(2);
+        RunFor(0.4f);
         return this;
     }
 

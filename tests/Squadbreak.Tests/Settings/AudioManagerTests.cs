@@ -166,4 +166,25 @@ public class AudioManagerTests
         Assert.True(music.isPlaying);
         Assert.Equal(0.4f, music.time, 3);
     }
+
+    [Fact]
+    public void Copying_a_template_copies_its_rows_but_shares_their_clips()
+    {
+        using var a = new AudioWorld();
+        var template = SceneObject.CreateTemplate("Jukebox");
+        var row = new Sound { name = "Coin", audioClip = AudioWorld.Clip("coin"), volume = 0.7f };
+        template.AddComponent(new SoundHolder { sounds = new[] { row } });
+
+        var copy = EngineObject.Instantiate(template).GetComponent<SoundHolder>()!;
+
+        Assert.NotSame(row, copy.sounds[0]);
+        Assert.Same(row.audioClip, copy.sounds[0].audioClip);
+        Assert.Equal(("Coin", 0.7f), (copy.sounds[0].name, copy.sounds[0].volume));
+        Assert.Null(copy.sounds[0].Source);
+    }
+
+    private sealed class SoundHolder : Behaviour
+    {
+        public Sound[] sounds = Array.Empty<Sound>();
+    }
 }

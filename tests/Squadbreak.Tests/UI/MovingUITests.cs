@@ -112,6 +112,19 @@ public class MovingUITests
     }
 
     [Fact]
+    public void A_burst_with_no_start_delay_flies_at_once_instead_of_staying_on_screen()
+    {
+        using var w = FlowWorld.Start(0.01f);
+        var rig = new HudRig();
+        var spawner = EngineObject.FindObjectOfType<CurrencySpawner>()!;
+        spawner.spawnStartDelay = 0f;
+        w.Step();
+        spawner.OnLevelCompleteCollectSpawn();
+        w.StepUntil(() => spawner.BurstIcons.Count == 10 && spawner.BurstIcons.All(i => !i.SceneObject.ActiveSelf), "every icon landed", 300);
+        Assert.Contains("Target time sıfırdan büyük olmalıdır.", w.Log.Texts);
+    }
+
+    [Fact]
     public void A_coin_picked_up_in_the_world_flies_from_its_screen_point_and_pays_on_landing()
     {
         using var w = FlowWorld.Start(Frame);

@@ -13,7 +13,7 @@ namespace Squadbreak.Scenes.Settings;
 
 /// <summary>
 /// Scene content of settings, sound and haptics in the Main scene: the audio manager with the sound
-/// table and the pitched money sound, the vibration manager with its camera shake (both kept across
+/// table, the pitched money sound and the cues that play sounds on the game's events, the vibration manager with its camera shake (both kept across
 /// loads), and on the always-on canvas the gear button in the top-left corner, level with the money counter, with its drop-down panel
 /// of two switches. The panel starts hidden (alpha 0, scale 0) and grows out of the gear.
 /// </summary>
@@ -70,6 +70,7 @@ public static class SettingsBuilder
         audio.AddComponent(new AudioManager { sounds = SoundTable() });
         audio.AddComponent(new MoneyGivePitchedSound { soundName = SoundNames.Money, maxPitch = 1f });
         audio.AddComponent<PitchedSoundPlayer>();
+        audio.AddComponent<GameSoundCues>();
     }
 
     private static void BuildVibration()

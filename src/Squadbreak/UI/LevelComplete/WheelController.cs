@@ -103,14 +103,10 @@ public class WheelController : LevelCompleteStateBase
     }
 
     /// <summary>The collect button's click: pays once, stops the arrow, closes after a wait.</summary>
-    public void Collect()
-    {
-        if (!Pay()) return;
-        rewardButton.interactable = false;
-    }
+    public void Collect() => Pay(disableRewardButton: true);
 
     /// <summary>The rewarded-video collect: the same payout, the reward button left as it is.</summary>
-    public void ADCollect() => Pay();
+    public void ADCollect() => Pay(disableRewardButton: false);
 
     protected override void RewardState(bool value)
     {
@@ -125,21 +121,23 @@ public class WheelController : LevelCompleteStateBase
         base.Close();
         _isClicked = false;
         _collect ??= Collect;
+        // A close without a collect (a refused video) still holds the listener: keep one.
+        normalButton.onClick.RemoveListener(_collect);
         normalButton.onClick.AddListener(_collect);
     }
 
-    private bool Pay()
+    private void Pay(bool disableRewardButton)
     {
-        if (_isClicked) return false;
+        if (_isClicked) return;
         _isClicked = true;
         _rotationTween?.Kill();
         _rotationTween = null;
         normalButton.onClick.RemoveAllListeners();
+        if (disableRewardButton) rewardButton.interactable = false;
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _addAmount * _multiplier, true);
         OnCollect?.Invoke();
         _close ??= Close;
         _closeTimer = SimpleTimer.Run(waitTimeBeforeNextScene, _close, nameof(WheelController));
-        return true;
     }
 
     private void PrepareTexts()

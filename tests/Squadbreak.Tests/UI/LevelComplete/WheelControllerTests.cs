@@ -119,6 +119,41 @@ public class WheelControllerTests
     }
 
     [Fact]
+    public void A_watched_video_pays_like_collect_and_leaves_the_video_button_alone()
+    {
+        using var w = FlowWorld.Start();
+        KeyValueSettings.SetInt("Level", 1);
+        var wheel = Rig(w).Wheel;
+        wheel.levelCurrencyAttributes = new LevelCurrencyAttributes { baseCurrency = 0, currencyIncreaseRate = 100, currencyChangeMinMaxValue = 0 };
+        wheel.Open();
+        w.T.RunFor(0.75f);
+        wheel.RequestReward();
+        Assert.Equal(100 * wheel.Multiplier, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.True(wheel.rewardButton.interactable);
+        Assert.True(wheel.IsClicked);
+        wheel.Collect();
+        Assert.Equal(100 * wheel.Multiplier, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        w.T.RunFor(3.5f);
+        Assert.False(wheel.IsShown);
+        Assert.Equal(1, wheel.normalButton.onClick.ListenerCount);
+    }
+
+    [Fact]
+    public void The_swinging_arrow_allocates_nothing_per_frame()
+    {
+        using var w = FlowWorld.Start();
+        var wheel = Rig(w).Wheel;
+        wheel.Open();
+        // One full swing there and back makes every text the swing shows.
+        w.T.RunFor(3.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.T.RunFor(3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(wheel.RotationTween!.IsActive);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_wheel_pays_the_reward_of_the_saved_level()
     {
         using var w = FlowWorld.Start();
