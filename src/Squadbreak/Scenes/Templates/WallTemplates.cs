@@ -211,8 +211,8 @@ public static class WallTemplates
         var hold = new SceneObject("PlayerHoldPoint", parent: root.Transform);
         hold.Transform.LocalPosition = new Vector3(0f, 0f, -LaneLayout.HoldDistance);
 
-        var colliderObject = new SceneObject("BulletCollider", parent: root.Transform);
-        var collider = colliderObject.AddComponent(new BoxCollider
+        // On the wall's own object: a bullet hits the IHittable of the object whose collider it enters.
+        var collider = root.AddComponent(new BoxCollider
         {
             isTrigger = true,
             center = new Vector3(0f, LaneLayout.WallHeight / 2f, 0f),
