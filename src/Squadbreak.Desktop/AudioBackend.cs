@@ -17,7 +17,10 @@ internal static class AudioBackend
     public static void Start()
     {
         // Without a sound card the audio library prints pages of errors; skip it and stay silent.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        // A sound server reached over the network needs no local card; SQUADBREAK_AUDIO=force tries anyway.
+        bool force = Environment.GetEnvironmentVariable("SQUADBREAK_AUDIO") == "force"
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"));
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd") && !force)
         {
             Log.Info("No audio device: sound is off for this run");
             return;

@@ -24,7 +24,11 @@ internal sealed class AudioDevice : IAudioBackend, IDisposable
         }
         if (!ReferenceEquals(v.clip, voice.Clip))
         {
-            if (v.clip is not null) Raylib.UnloadSoundAlias(v.sound);
+            if (v.clip is not null)
+            {
+                Raylib.StopSound(v.sound);
+                Raylib.UnloadSoundAlias(v.sound);
+            }
             v.sound = Raylib.LoadSoundAlias(SoundOf(voice.Clip));
             v.clip = voice.Clip;
         }

@@ -37,6 +37,9 @@ public class AudioSource : Behaviour
     /// <summary>True while paused by <see cref="Pause"/> (the position is kept).</summary>
     public bool isPaused => state == AudioSourceState.Paused;
 
+    /// <summary>The device voice of this source (0 before its first play).</summary>
+    public int VoiceId => voiceId;
+
     /// <summary>Seconds into the clip being played (0 when stopped).</summary>
     public float time => position;
 

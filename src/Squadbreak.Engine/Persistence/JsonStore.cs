@@ -65,6 +65,7 @@ internal sealed class JsonStore
     public T Get<T>(string key, T defaultValue)
     {
         if (!TryGet(key, out var v)) return defaultValue;
+        if (v is Cell<T> cell) return cell.Value;
         if (v is T t) return CopyOut(t);
         lock (_gate)
         {
@@ -89,6 +90,32 @@ internal sealed class JsonStore
             values[key] = CopyIn(value);
             MarkDirty();
         }
+    }
+
+    /// <summary>
+    /// Stores an int, float or bool without boxing: the value lives in a cell that later sets of the same
+    /// kind overwrite in place, so a value that changes every frame (the money balance) allocates nothing.
+    /// </summary>
+    public void Set<T>(string key, T value)
+    {
+        if (typeof(T) != typeof(int) && typeof(T) != typeof(float) && typeof(T) != typeof(bool))
+        {
+            Set(key, (object)value!);
+            return;
+        }
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            var values = Loaded();
+            if (values.TryGetValue(key, out var old) && old is Cell<T> cell)
+            {
+                if (EqualityComparer<T>.Default.Equals(cell.Value, value)) return;
+                cell.Value = value;
+                MarkDirty();
+                return;
+            }
+        }
+        Set(key, (object)value!);
     }
 
     public bool HasKey(string key)
@@ -198,7 +225,7 @@ internal sealed class JsonStore
             foreach (var entry in section.Value.EnumerateObject())
             {
                 if (values.ContainsKey(entry.Name)) throw new FormatException($"'{entry.Name}' appears twice");
-                values[entry.Name] = ReadValue(kind, entry.Value, $"{section.Name}.{entry.Name}");
+                values[entry.Name] = CopyIn(ReadValue(kind, entry.Value, $"{section.Name}.{entry.Name}"));
             }
         }
         return values;
@@ -354,9 +381,9 @@ internal sealed class JsonStore
     {
         switch (v)
         {
-            case int i: w.WriteNumberValue(i); break;
-            case float f: WriteFloat(w, f); break;
-            case bool b: w.WriteBooleanValue(b); break;
+            case Cell<int> i: w.WriteNumberValue(i.Value); break;
+            case Cell<float> f: WriteFloat(w, f.Value); break;
+            case Cell<bool> b: w.WriteBooleanValue(b.Value); break;
             case string s: w.WriteStringValue(s); break;
             case List<int> li:
                 w.WriteStartArray();
@@ -391,9 +418,9 @@ internal sealed class JsonStore
 
     private static StoreValueKind? KindOf(Type t)
     {
-        if (t == typeof(int)) return StoreValueKind.Int;
-        if (t == typeof(float)) return StoreValueKind.Float;
-        if (t == typeof(bool)) return StoreValueKind.Bool;
+        if (t == typeof(int) || t == typeof(Cell<int>)) return StoreValueKind.Int;
+        if (t == typeof(float) || t == typeof(Cell<float>)) return StoreValueKind.Float;
+        if (t == typeof(bool) || t == typeof(Cell<bool>)) return StoreValueKind.Bool;
         if (t == typeof(string)) return StoreValueKind.String;
         if (t == typeof(List<int>)) return StoreValueKind.IntList;
         if (t == typeof(List<float>)) return StoreValueKind.FloatList;
@@ -411,7 +438,13 @@ internal sealed class JsonStore
         _ => k.ToString().ToLowerInvariant(),
     }));
 
-    private static string Describe(object v) => Describe(v.GetType());
+    private static string Describe(object v) => v switch
+    {
+        Cell<int> => "Int32",
+        Cell<float> => "Single",
+        Cell<bool> => "Boolean",
+        _ => Describe(v.GetType()),
+    };
 
     private static string Describe(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? $"List<{t.GetGenericArguments()[0].Name}>" : t.Name;
@@ -422,6 +455,9 @@ internal sealed class JsonStore
         (List<float> x, List<float> y) => x.SequenceEqual(y),
         (List<bool> x, List<bool> y) => x.SequenceEqual(y),
         (List<string> x, List<string> y) => x.SequenceEqual(y),
+        (Cell<int> x, int y) => x.Value == y,
+        (Cell<float> x, float y) => x.Value.Equals(y),
+        (Cell<bool> x, bool y) => x.Value == y,
         _ => a.GetType() == b.GetType() && a.Equals(b),
     };
 
@@ -433,8 +469,17 @@ internal sealed class JsonStore
         List<float> l => new List<float>(l),
         List<bool> l => new List<bool>(l),
         List<string> l => new List<string>(l),
+        int i => new Cell<int> { Value = i },
+        float f => new Cell<float> { Value = f },
+        bool b => new Cell<bool> { Value = b },
         _ => v,
     };
 
     private static T CopyOut<T>(T v) => v is System.Collections.IList ? (T)CopyIn(v) : v;
+
+    /// <summary>A stored scalar, overwritten in place by later sets of the same kind.</summary>
+    private sealed class Cell<T>
+    {
+        public T Value = default!;
+    }
 }

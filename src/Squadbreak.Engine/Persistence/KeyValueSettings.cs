@@ -17,9 +17,9 @@ public static class KeyValueSettings
     public static string FilePath => Store.FilePath;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.Get(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.Set(key, value);
+    public static void SetInt(string key, int value) => Store.Set<int>(key, value);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.Get(key, defaultValue);
-    public static void SetFloat(string key, float value) => Store.Set(key, value);
+    public static void SetFloat(string key, float value) => Store.Set<float>(key, value);
     public static string GetString(string key, string defaultValue = "") => Store.Get(key, defaultValue);
     public static void SetString(string key, string value) => Store.Set(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);

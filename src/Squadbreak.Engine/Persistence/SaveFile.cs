@@ -21,7 +21,7 @@ public static class SaveFile
 
     public static T Get<T>(string key, T defaultValue) => Store.Get(key, defaultValue);
 
-    public static void Set<T>(string key, T value) => Store.Set(key, value!);
+    public static void Set<T>(string key, T value) => Store.Set(key, value);
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.Delete(key);

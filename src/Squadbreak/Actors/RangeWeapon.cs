@@ -1,6 +1,25 @@
+using Squadbreak.Engine.Rendering;
+
 namespace Squadbreak.Actors;
 
-/// <summary>The weapon kind of the game. Minimal stand-in until the weapons land.</summary>
+/// <summary>A gun: each shot pulls a bullet at the current muzzle, turns it to the holder's facing and launches it.</summary>
 public class RangeWeapon : WeaponBase
 {
+    public ParticleSystem? muzzleEffect;
+
+    public override void OnFire()
+    {
+        Spawn();
+        if (muzzleEffect is null) return;
+        // A flash still emitting from the last shot would ignore a plain Play.
+        if (muzzleEffect.isEmitting) muzzleEffect.Stop();
+        muzzleEffect.Play();
+    }
+
+    protected override void OnSpawnDone(Bullet spawnObject)
+    {
+        spawnObject.IsEnemyBullet = isEnemyWeapon;
+        spawnObject.Transform.Rotation = CurrentPlayer is not null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
+        spawnObject.AddForce();
+    }
 }

@@ -1,30 +1,130 @@
+using System.Collections;
+using Squadbreak.Actors.AnimManagers;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Routines;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
 using Squadbreak.Structure.MeshTypePicker;
+using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 
 namespace Squadbreak.Actors;
 
-/// <summary>A weapon object, one variant of a holder's weapon picker. Minimal stand-in until the weapons land.</summary>
-public abstract class WeaponBase : Behaviour, IGOMesh<WeaponType>
+/// <summary>
+/// A weapon held by a squad character or an enemy: a spawner of pooled bullets whose spawn points are
+/// its muzzle markers, and a picker item keyed by its kind. While its fire routine runs it plays the
+/// holder's attack animation and fires once per interval, <c>1 / ((multiplier × fireRate + added) / 50)</c>
+/// seconds; the tap boost (<see cref="Clicker.OnClickerActive"/>) sets the multiplier of squad weapons
+/// that are enabled when it changes. Showing the weapon object starts firing (squad weapons only),
+/// hiding it stops every routine it runs.
+/// </summary>
+public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletType>, IGOMesh<WeaponType>
 {
     public WeaponAttribute attribute = null!;
-
+    /// <summary>Fire-rate factor while the tap boost is on.</summary>
+    public float clickerMultiplier = 1.25f;
+    /// <summary>Seconds between starting the fire routine and the first shot.</summary>
+    public float weaponStartFireDelay = 0.5f;
+    /// <summary>The weapon belongs to an enemy: no tap boost, and showing it does not start firing.</summary>
     public bool isEnemyWeapon;
 
+    private Routine? _fireRoutine;
+    private float _currentFireRate;
+    // An additive fire-rate term kept for tuning; nothing in the game changes it.
+    private float _addedFireRate = 0f;
+    private float _totalFireRate;
+    private float _currentClickerMultiplier = 1f;
+    private Action<bool>? _onClickerActive;
+
+    /// <summary>The holder: its animation component plays the shots and its facing orients the bullets.</summary>
     public ActorBase? CurrentPlayer { get; set; }
 
-    public WeaponType GetWeaponType() => attribute.weaponType;
+    /// <summary>Seconds between two shots at the current multiplier.</summary>
+    public float TotalFireRate => _totalFireRate;
+
+    public float CurrentClickerMultiplier => _currentClickerMultiplier;
+
+    /// <summary>The most recently started fire routine (null before the first).</summary>
+    public Routine? FireRoutine => _fireRoutine;
+
+    /// <summary>Fires one shot.</summary>
+    public abstract void OnFire();
+
+    /// <summary>Runs right after the picker showed or hid the weapon object.</summary>
+    public virtual void OnSceneObjectSetActive(bool value)
+    {
+        if (!value)
+        {
+            SetActiveFireRoutine(false);
+            return;
+        }
+        if (!isEnemyWeapon) SetActiveFireRoutine(true);
+    }
 
     public WeaponType GetMeshType() => attribute.weaponType;
 
     public SceneObject GetSceneObject() => SceneObject;
 
-    public virtual void OnSceneObjectSetActive(bool value)
+    public WeaponType GetWeaponType() => attribute.weaponType;
+
+    /// <summary>The bullet kind and fire rate come from the attribute.</summary>
+    protected override void InternalAwake()
+    {
+        currentSpawnType = attribute.bulletType;
+        _currentFireRate = attribute.fireRate;
+        SetFireRate();
+    }
+
+    protected override void InternalStart()
     {
     }
 
-    public virtual void SetActiveFireRoutine(bool activate)
+    /// <summary>Recomputes the interval from the fire rate and the current multiplier.</summary>
+    public void SetFireRate() => _totalFireRate = Interval(_currentClickerMultiplier);
+
+    private float Interval(float multiplier) => 1f / ((multiplier * _currentFireRate + _addedFireRate) / 50f);
+
+    protected override void OnEnable()
     {
+        _onClickerActive ??= OnClickerActive;
+        Clicker.OnClickerActive += _onClickerActive;
+    }
+
+    protected override void OnDisable() => Clicker.OnClickerActive -= _onClickerActive;
+
+    /// <summary>The tap boost switched on or off; a running routine uses the new interval from its next wait.</summary>
+    public void OnClickerActive(bool active)
+    {
+        if (isEnemyWeapon) return;
+        float multiplier = active ? clickerMultiplier : 1f;
+        _totalFireRate = Interval(multiplier);
+        _currentClickerMultiplier = multiplier;
+    }
+
+    /// <summary>
+    /// Starts a fire routine (and remembers it; one already running keeps running) or stops the
+    /// remembered one.
+    /// </summary>
+    public void SetActiveFireRoutine(bool activate)
+    {
+        if (activate)
+        {
+            _fireRoutine = StartRoutine(Fire());
+            return;
+        }
+        if (_fireRoutine is not null) StopRoutine(_fireRoutine);
+    }
+
+    private IEnumerator Fire()
+    {
+        var anim = CurrentPlayer?.AnimManager as PlayerAnimManager;
+        yield return GeneralHelpers.GetWait(weaponStartFireDelay);
+        while (true)
+        {
+            anim?.PlayShot();
+            OnFire();
+            yield return GeneralHelpers.GetWait(_totalFireRate);
+        }
     }
 }

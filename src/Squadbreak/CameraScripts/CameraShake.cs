@@ -9,7 +9,7 @@ namespace Squadbreak.CameraScripts;
 /// A small fading shake of the main camera, the desktop's stand-in for a vibration. The offset is added
 /// to the camera's local position after Update and taken off again the next frame, but only when nothing
 /// else moved the camera meanwhile, so camera scripts keep full control of where it is. Its own random
-/// numbers keep the game's seeded random stream untouched. One enabled shaker serves <see cref="Shake"/>.
+/// numbers keep the game's seeded random stream untouched.
 /// </summary>
 public class CameraShake : Behaviour
 {
@@ -38,10 +38,8 @@ public class CameraShake : Behaviour
         s._timeLeft = duration;
     }
 
-    protected override void OnEnable()
-    {
-        if (!_current.IsAlive()) _current = this;
-    }
+    /// <summary>The shaker enabled last serves <see cref="Shake"/>.</summary>
+    protected override void OnEnable() => _current = this;
 
     protected override void OnDisable()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
+using Squadbreak.Scenes.Combat;
 using Squadbreak.Scenes.Hud;
 using Squadbreak.Scenes.Levels;
 using Squadbreak.Scenes.Templates;
@@ -42,11 +43,13 @@ public static class MainScene
         var data = managers.AddComponent<DataContainer>();
         data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
         data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
+        data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
-        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool") } });
+        BulletTemplates.RegisterAll();
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
         WeaponPieceTemplates.AddPoolTo(pools);
         HudBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
@@ -60,6 +63,7 @@ public static class MainScene
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
+        Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
 
@@ -81,6 +85,8 @@ public static class MainScene
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        CombatHud.Build(canvas.Transform);
+        Level.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;
     }
 
@@ -132,16 +138,7 @@ public static class MainScene
     private static LevelCompleteCanvasManager BuildLevelCompleteCanvas(Transform parent)
     {
         var canvas = Canvas("LevelCompleteCanvas", 30, parent);
-        var panel = EndPanel(canvas, "LEVEL COMPLETE!", Gold, Sprite.Star, Gold);
-        for (int i = -1; i <= 1; i++)
-        {
-            float size = i == 0 ? 150 : 115;
-            var star = Rect("Star", panel, new Vector2(0.5f, 0.5f), new Vector2(i * 170, i == 0 ? -40 : -65), new Vector2(size, size));
-            Picture(star, Gold, Sprite.Star);
-        }
-        // The reward flow of Part 7.1 ends with the next load; until it exists the button does.
-        var next = RaisedButton("ContinueButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 180), Green, "CONTINUE", 84);
-        next.onClick.AddListener(static () => GameManager.Instance.LoadNextLevel());
+        LevelEnd.LevelCompleteBuilder.Build(canvas);
         return canvas.SceneObject.AddComponent(new LevelCompleteCanvasManager { state = UIState.LevelComplete, canvasGroup = Group(canvas) });
     }
 

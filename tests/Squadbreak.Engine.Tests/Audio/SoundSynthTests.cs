@@ -19,12 +19,13 @@ public class SoundSynthTests
     {
         var clip = Get(name);
         var d = clip.Data;
-        double sum = 0;
+        double sum = 0, mean = 0;
         float peak = 0;
         foreach (var v in d)
         {
             Assert.InRange(v, -1f, 1f);
             sum += v * v;
+            mean += v;
             peak = MathF.Max(peak, MathF.Abs(v));
         }
         double rms = Math.Sqrt(sum / d.Length);
@@ -33,6 +34,8 @@ public class SoundSynthTests
         Assert.InRange(clip.length, 0.02f, 2f);
         Assert.Equal(SoundSynth.Peak, peak, 3);
         Assert.True(rms > 0.03, $"{name} is nearly silent (rms {rms:0.000})");
+        // A DC offset would thump when the clip starts and stops.
+        Assert.True(Math.Abs(mean / d.Length) < 0.01, $"{name} has a DC offset of {mean / d.Length:0.0000}");
         // Edges fade to silence, so starting or cutting a clip does not click.
         Assert.InRange(d[0], -0.01f, 0.01f);
         Assert.InRange(d[^1], -0.01f, 0.01f);

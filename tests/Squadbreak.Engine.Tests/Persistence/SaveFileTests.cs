@@ -55,13 +55,14 @@ public class SaveFileTests
         SaveFile.Set("b", 2);
         t.Step();
         SaveFile.DeleteKey("a");
-        t.Step();
+        // Writes are at most two a second; the deletion lands with the next one.
+        t.RunFor(0.6f);
         SaveFile.Reload();
         Assert.False(SaveFile.HasKey("a"));
         Assert.Equal(2, SaveFile.Get("b", 0));
 
         SaveFile.DeleteAll();
-        t.Step();
+        t.RunFor(0.6f);
         SaveFile.Reload();
         Assert.False(SaveFile.HasKey("b"));
     }
@@ -174,5 +175,56 @@ public class SaveFileTests
         SaveFile.Set("level", 4);
         t.Step();
         Assert.True(File.Exists(SaveFile.FilePath));
+    }
+
+    [Fact]
+    public void ChangesInQuickSuccessionAreCoalescedButNeverLost()
+    {
+        using var t = TestWorld.Start();
+        SaveFile.Set("money", 1);
+        t.Step();
+        Assert.Contains("\"money\": 1", File.ReadAllText(SaveFile.FilePath));
+
+        // A balance that changes every frame is written at most twice a second…
+        var stamp = File.GetLastWriteTimeUtc(SaveFile.FilePath);
+        for (int i = 2; i <= 10; i++)
+        {
+            SaveFile.Set("money", i);
+            t.Step();
+        }
+        Assert.Contains("\"money\": 1", File.ReadAllText(SaveFile.FilePath));
+
+        // …and the last value is written once the interval has passed, and at exit.
+        t.RunFor(0.6f);
+        Assert.Contains("\"money\": 10", File.ReadAllText(SaveFile.FilePath));
+        SaveFile.Set("money", 11);
+        World.Current.ShutdownSystems();
+        SaveFile.Reload();
+        Assert.Equal(11, SaveFile.Get("money", 0));
+        Assert.True(File.GetLastWriteTimeUtc(SaveFile.FilePath) >= stamp);
+    }
+
+    [Fact]
+    public void SettingScalarsRepeatedlyAllocatesNothing()
+    {
+        using var t = TestWorld.Start();
+        SaveFile.Set("money", 0);
+        SaveFile.Set("alive", false);
+        KeyValueSettings.SetFloat("volume", 0f);
+        static void SetMany()
+        {
+            for (int i = 1; i <= 1000; i++)
+            {
+                SaveFile.Set("money", i);
+                SaveFile.Set("alive", (i & 1) == 0);
+                KeyValueSettings.SetFloat("volume", i * 0.001f);
+            }
+        }
+        SetMany(); // warm-up: first calls compile and set up
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SetMany();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000, SaveFile.Get("money", 0));
+        Assert.Equal(1f, KeyValueSettings.GetFloat("volume"), 3);
     }
 }

@@ -103,9 +103,7 @@ public class MainSceneTests
             var info = GameManager.Instance.levelInfo;
             GameManager.Instance.SetState(GameStates.GAME);
             GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
-            w.Step();
-            var next = CanvasOf(UIState.LevelComplete).GetComponentsInChildren<Button>().Single();
-            Tap(w, next);
+            Squadbreak.Tests.UI.LevelComplete.LevelEndScreens.PlayThrough(w.T);
             w.StepUntil(() => GameManager.Instance.levelInfo != info && GameManager.Instance.levelInfo != null, "the next level");
         }
         Assert.Equal(new[] { "Level1", "Level2", "Level3", "Level1" }, seen);

@@ -41,6 +41,8 @@ public sealed class LaneRig : IDisposable
             pools.typedPoolMembers = new[] { new TypedPoolMember { spawnCount = 1, spawnObjects = Array.ConvertAll(kinds, WallTemplates.Get), name = "WallPool" } };
         }
         HudBuilder.AddPools(pools);
+        // The enemies behind the walls carry weapons, which fire pooled bullets.
+        Squadbreak.Scenes.Combat.BulletTemplates.AddPoolTo(pools, 1);
         poolsObject.SetActive(true);
     }
 

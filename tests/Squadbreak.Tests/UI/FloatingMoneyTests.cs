@@ -139,4 +139,38 @@ public class FloatingMoneyTests
         var e = Assert.Throws<InvalidOperationException>(() => spawner.SpawnSingleMoney(5));
         Assert.Equal("Liste boş olamaz!", e.Message);
     }
+
+    [Fact]
+    public void A_steady_stream_of_hits_costs_no_more_than_the_credits_it_makes()
+    {
+        using var w = FlowWorld.Start(0.02f);
+        var rig = new HudRig();
+        var spawner = Spawner(Vector3.Zero);
+        w.Step();
+        // Texts and credits run in one stream; the credits' share is measured alone afterwards.
+        // Warm-up past one text life, so the pool has grown to its steady size and every text was reused.
+        for (int i = 0; i < 200; i++)
+        {
+            spawner.SpawnSingleMoney(7);
+            World.Current.Step(0.02f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            spawner.SpawnSingleMoney(7);
+            World.Current.Step(0.02f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long b2 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            rig.Currency.AddCurrency(CurrencyType.Money, 7, true);
+            World.Current.Step(0.02f);
+        }
+        long credits = GC.GetAllocatedBytesForCurrentThread() - b2;
+        Assert.True(rig.Money > 7 * 300);
+        // Saving the balance is the stores' own cost, the same with or without texts; the texts, their
+        // pool and their clocks must add nothing to it (40 bytes a hit would already be 8 kB here).
+        Assert.True(allocated <= credits + 8_000, $"with texts {allocated} B, credits alone {credits} B");
+    }
 }

@@ -97,6 +97,9 @@ public class MovingUITests
 
         w.StepUntil(() => spawner.BurstIcons.All(i => !i.SceneObject.ActiveSelf), "every icon landed", 400);
         var landing = rig.Counter.GetPositionOfCurrency();
+        var coin = ((RectTransform)rig.Counter.currencyIconImage.Transform).GetViewRect();
+        Assert.Equal(coin.X + coin.Width / 2, landing.X, 1);
+        Assert.Equal(coin.Y + coin.Height / 2, landing.Y, 1);
         Assert.Equal(landing.X, spawner.BurstIcons[9].Transform.Position.X, 1);
         Assert.Equal(landing.Y, spawner.BurstIcons[9].Transform.Position.Y, 1);
         Assert.Equal(500, rig.Money);
@@ -106,6 +109,19 @@ public class MovingUITests
         spawner.OnLevelCompleteCollectSpawn();
         w.Step(12);
         Assert.Equal(first, spawner.BurstIcons.ToArray());
+    }
+
+    [Fact]
+    public void A_burst_with_no_start_delay_flies_at_once_instead_of_staying_on_screen()
+    {
+        using var w = FlowWorld.Start(0.01f);
+        var rig = new HudRig();
+        var spawner = EngineObject.FindObjectOfType<CurrencySpawner>()!;
+        spawner.spawnStartDelay = 0f;
+        w.Step();
+        spawner.OnLevelCompleteCollectSpawn();
+        w.StepUntil(() => spawner.BurstIcons.Count == 10 && spawner.BurstIcons.All(i => !i.SceneObject.ActiveSelf), "every icon landed", 300);
+        Assert.Contains("Target time sıfırdan büyük olmalıdır.", w.Log.Texts);
     }
 
     [Fact]

@@ -1,13 +1,31 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Actor;
 
 namespace Squadbreak.Actors.ClickerEnemy;
 
-/// <summary>An enemy behind a wall. Minimal stand-in until the enemies land.</summary>
+/// <summary>
+/// An enemy: an actor whose animation component is a <c>PlayerAnimManager</c>, with its health, attack
+/// and idle behaviour components on the same object. Squad bullets hurt it; enemy bullets fly on.
+/// </summary>
 public class ClickerEnemy : ActorBase, IHittable
 {
-    public EnemyHealthController? EnemyHealthController { get; private set; }
+    /// <summary>Not used by any behaviour.</summary>
+    public Transform? gunPoint;
 
-    protected override void VirtualAwake() => EnemyHealthController = GetComponent<EnemyHealthController>();
+    public Transform? GunPoint => gunPoint;
+
+    public EnemyHealthController? EnemyHealthController { get; private set; }
+    public EnemyAttackController? EnemyAttackController { get; private set; }
+    public EnemyBehaviourController? EnemyBehaviourController { get; private set; }
+
+    protected override void Awake()
+    {
+        ComponentAdded();
+        VirtualAwake();
+        EnemyHealthController = GetComponent<EnemyHealthController>();
+        EnemyAttackController = GetComponent<EnemyAttackController>();
+        EnemyBehaviourController = GetComponent<EnemyBehaviourController>();
+    }
 
     public void Hit(Bullet bullet)
     {

@@ -3,22 +3,40 @@ using Squadbreak.Structure.Utilities.Extensions;
 
 namespace Squadbreak.Actors.ClickerEnemy;
 
-/// <summary>A group of enemies behind a wall. Minimal stand-in until the enemies land.</summary>
+/// <summary>
+/// A group of enemies standing behind a wall. The squad stops at <see cref="playerMoveTarget"/> to fight
+/// it and picks its targets from the enemies not picked yet (which may already be dead: stray bullets
+/// kill too).
+/// </summary>
 public class EnemyGroup : Behaviour
 {
+    /// <summary>Where the squad stops to fight this group.</summary>
     public Transform playerMoveTarget = null!;
 
     private readonly List<ClickerEnemy> _enemies = new();
 
     public Transform PlayerMoveTarget => playerMoveTarget;
 
-    protected override void Awake() => _enemies.AddRange(GetComponentsInChildren<ClickerEnemy>(true));
+    /// <summary>The enemies not yet picked as a target.</summary>
+    public IReadOnlyList<ClickerEnemy> Candidates => _enemies;
 
+    protected override void Awake() => _enemies.AddRange(GetComponentsInChildren<ClickerEnemy>(includeInactive: true));
+
+    /// <summary>
+    /// Gives every candidate full and current health <paramref name="value"/>. A value below 1 gives 1:
+    /// an enemy placed dead would announce its death while its wall is still being placed.
+    /// </summary>
     public void SetHealth(int value)
     {
-        foreach (var e in GetComponentsInChildren<EnemyHealthController>(true)) e.ExternalSetHealth(value);
+        if (value < 1) value = 1;
+        foreach (var enemy in _enemies)
+        {
+            var health = enemy.EnemyHealthController ?? enemy.GetComponent<EnemyHealthController>();
+            health?.ExternalSetHealth(value);
+        }
     }
 
+    /// <summary>A uniformly random candidate, removed from the candidates; null when none is left.</summary>
     public ClickerEnemy? GetRandomEnemy()
     {
         if (_enemies.Count == 0) return null;
@@ -27,7 +45,10 @@ public class EnemyGroup : Behaviour
         return enemy;
     }
 
+    /// <summary>Every enemy shown in the group turns to <paramref name="userTf"/> (the squad root) and opens fire.</summary>
     public void Attack(Transform userTf)
     {
+        foreach (var enemy in GetComponentsInChildren<ClickerEnemy>())
+            enemy.EnemyAttackController?.Attack(userTf);
     }
 }

@@ -1,21 +1,66 @@
+using Squadbreak.Actors.AnimManagers;
+using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
+using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Utilities.Timer;
+using Squadbreak.UI.FloatingMoney;
 
 namespace Squadbreak.Actors.ClickerEnemy;
 
-/// <summary>Health of an enemy. Minimal stand-in until the enemies land.</summary>
+/// <summary>
+/// An enemy's health. Hits flash the enemy (the first change, the health set on placement, does not);
+/// death pays the enemy's full health as floating money, hides the bar, stops bullets, announces
+/// <see cref="OnEnemyDie"/>, stops the weapon, plays a death animation and hides the enemy
+/// <see cref="enemyDestroyDelay"/> seconds later.
+/// </summary>
 public class EnemyHealthController : HealthControllerBase
 {
     public static event Action? OnEnemyDie;
 
+    /// <summary>The enemy's bullet trigger.</summary>
     public Collider? interactCollider;
+    /// <summary>Seconds from death until the enemy object is hidden.</summary>
+    public float enemyDestroyDelay = 2f;
+    public HighlightEffect? hitEffect;
+
+    private ClickerEnemy? _enemy;
+    private FloatingMoneySpawner? _moneySpawner;
+    private int _count;
+    private Action? _hideEnemy;
+
+    public bool IsDead { get; private set; }
+
+    protected override void Awake()
+    {
+        _enemy = GetComponent<ClickerEnemy>();
+        _moneySpawner = GetComponent<FloatingMoneySpawner>();
+    }
 
     protected override void OnHealthChange()
     {
+        if (_count == 0)
+        {
+            _count = 1;
+            return;
+        }
+        hitEffect?.Flash();
     }
 
     protected override void OnDie()
     {
-        if (interactCollider != null) interactCollider.enabled = false;
+        IsDead = true;
+        _moneySpawner?.SpawnSingleMoney(BaseHealth);
+        SetActiveHealthBar(false);
+        if (interactCollider is not null) interactCollider.enabled = false;
         OnEnemyDie?.Invoke();
+        _enemy?.EnemyAttackController?.OnDie();
+        (_enemy?.AnimManager as PlayerAnimManager)?.PlayDeath();
+        _hideEnemy ??= HideEnemy;
+        SimpleTimer.Run(enemyDestroyDelay, _hideEnemy);
+    }
+
+    private void HideEnemy()
+    {
+        if (_enemy is not null && _enemy.IsAlive()) _enemy.SceneObject.SetActive(false);
     }
 }

@@ -68,8 +68,9 @@ public static class HudBuilder
         var panel = Rect("CurrencyPanel", root, new Vector2(1f, 1f), new Vector2(CurrencyCanvasManager.OpenX, -46f), new Vector2(276f, 100f));
         Picture(panel, PillColor, Sprite.RoundedRect, 52f);
         Picture(Stretched("Rim", panel, -3, -3, -3, -3), PillRim, Sprite.RoundedRect, 55f);
-        var coinRect = Rect("Coin", panel, new Vector2(0f, 0.5f), new Vector2(-24f, 0f), new Vector2(118f, 118f));
-        coinRect.pivot = new Vector2(0f, 0.5f);
+        // Pivot in the middle: flying icons land on the coin's centre and its bounce grows from there.
+        var coinRect = Rect("Coin", panel, new Vector2(0f, 0.5f), new Vector2(35f, 0f), new Vector2(118f, 118f));
+        coinRect.pivot = new Vector2(0.5f, 0.5f);
         DropShadow(coinRect, new Color(0f, 0f, 0f, 0.3f), 6f);
         var coin = Picture(coinRect, Gold, Sprite.Coin);
         var amount = Label(Stretched("Amount", panel, 100f, 4f, 18f, 4f), "0", 64f, Color.White, outline: 5f, alignment: TextAnchor.MiddleCenter);

@@ -61,6 +61,7 @@ public static class LaneBuilder
 
         int unlocked = SaveManager.Instance != null ? SaveManager.Instance.GetCharacterUnlockIndex() + 1 : 1;
         lane.Squad = SquadBuilder.Build(unlocked);
+        CharacterUnlockBuilder.AddToSquad(lane.Squad);
 
         var rig = new SceneObject("CameraRig");
         var cameraObject = new SceneObject("Main Camera", parent: rig.Transform) { Tag = Camera.MainCameraTag };

@@ -57,12 +57,14 @@ public static class SquadBuilder
         Part(model, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.4f, 0.06f, 0.4f), Shade(ShirtColors[id], 0.75f));
         Part(model, "Visor", PrimitiveShape.Cube, new Vector3(0f, 1.6f, 0.2f), new Vector3(0.3f, 0.03f, 0.16f), Shade(ShirtColors[id], 0.6f));
         Part(model, "Backpack", PrimitiveShape.Cube, new Vector3(0f, 0.98f, -0.22f), new Vector3(0.34f, 0.38f, 0.14f), new Color(0.42f, 0.34f, 0.24f));
-        Part(model, "Arm", PrimitiveShape.Capsule, new Vector3(0.2f, 1.0f, 0.2f), new Vector3(0.14f, 0.22f, 0.14f), ShirtColors[id]).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        Part(model, "Arm", PrimitiveShape.Capsule, new Vector3(0.33f, 1.04f, 0.1f), new Vector3(0.14f, 0.2f, 0.14f), ShirtColors[id]).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var animator = character.AddComponent(new Animator { runtimeAnimatorController = controller });
         model.AddComponent(new AnimatedPose { animator = animator, amplitude = 0.6f });
 
         var hand = new SceneObject("Hand", parent: character.Transform);
-        hand.Transform.LocalPosition = new Vector3(0.2f, 1.0f, 0.42f);
+        // Held out to the right and a little up, so the weapon shows past the body from the camera behind.
+        hand.Transform.LocalPosition = new Vector3(0.36f, 1.08f, 0.22f);
+        hand.Transform.LocalScale = new Vector3(1.6f);
         foreach (var kind in Enum.GetValues<WeaponType>())
         {
             if (kind == WeaponType.None) continue;
@@ -107,7 +109,7 @@ public static class SquadBuilder
         muzzle.Transform.LocalPosition = new Vector3(0f, 0.03f, length);
         muzzle.AddComponent(new SpawnPoint());
         var attribute = DataAssets.Exists("Data/Weapons/" + kind) ? DataAssets.Load<WeaponAttribute>("Data/Weapons/" + kind) : new WeaponAttribute { weaponType = kind };
-        weapon.AddComponent(new RangeWeapon { attribute = attribute });
+        weapon.AddComponent(new RangeWeapon { attribute = attribute, muzzleEffect = Combat.CombatEffects.MuzzleFlash(muzzle.Transform, new Color(1f, 0.85f, 0.4f)) });
         weapon.SetActive(false);
     }
 

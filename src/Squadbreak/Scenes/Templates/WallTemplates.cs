@@ -211,8 +211,8 @@ public static class WallTemplates
         var hold = new SceneObject("PlayerHoldPoint", parent: root.Transform);
         hold.Transform.LocalPosition = new Vector3(0f, 0f, -LaneLayout.HoldDistance);
 
-        var colliderObject = new SceneObject("BulletCollider", parent: root.Transform);
-        var collider = colliderObject.AddComponent(new BoxCollider
+        // On the wall's own object: a bullet hits the IHittable of the object whose collider it enters.
+        var collider = root.AddComponent(new BoxCollider
         {
             isTrigger = true,
             center = new Vector3(0f, LaneLayout.WallHeight / 2f, 0f),
@@ -268,7 +268,7 @@ public static class WallTemplates
         var stop = new SceneObject("PlayerMoveTarget", parent: groupObject.Transform);
         stop.Transform.LocalPosition = new Vector3(0f, 0f, LaneLayout.GroupStopDistance);
         for (int i = 0; i < xs.Length; i++)
-            EnemyPlaceholder(groupObject, new Vector3(xs[i], 0f, LaneLayout.EnemyRowDistance + (i % 2) * 0.5f));
+            Combat.EnemyBuilder.Build(groupObject, new Vector3(xs[i], 0f, LaneLayout.EnemyRowDistance + (i % 2) * 0.5f), i + xs.Length);
         var group = groupObject.AddComponent(new EnemyGroup { playerMoveTarget = stop.Transform });
         groupObject.SetActive(false);
         return group;

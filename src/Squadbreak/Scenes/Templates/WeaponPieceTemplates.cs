@@ -23,7 +23,7 @@ public static class WeaponPieceTemplates
     /// <summary>Base colours by level 1 … 9.</summary>
     public static readonly Color[] TierColors =
     {
-        new(0.70f, 0.72f, 0.76f), // 1 grey
+        new(0.52f, 0.56f, 0.62f), // 1 grey
         new(0.40f, 0.80f, 0.40f), // 2 green
         new(0.25f, 0.78f, 0.80f), // 3 teal
         new(0.30f, 0.55f, 0.95f), // 4 blue
@@ -33,6 +33,9 @@ public static class WeaponPieceTemplates
         new(0.92f, 0.25f, 0.25f), // 8 red
         new(1.00f, 0.80f, 0.18f), // 9 gold
     };
+
+    /// <summary>Length of each kind's model along x before scaling, by level 1 … 9.</summary>
+    private static readonly float[] ModelLengths = { 0.48f, 0.56f, 0.56f, 0.8f, 0.84f, 0.86f, 0.92f, 0.7f, 0.86f };
 
     private static readonly Color Steel = new(0.58f, 0.62f, 0.68f);
     private static readonly Color Gunmetal = new(0.26f, 0.28f, 0.32f);
@@ -56,6 +59,9 @@ public static class WeaponPieceTemplates
 
     public const string PoolAssetPath = "Data/Pool/WeaponModelPool";
 
+    /// <summary>The drag controller's vertical pointer factor for the level camera.</summary>
+    public const float DragMultiplier = 2.2f;
+
     /// <summary>Registers the templates and adds the weapon piece pool to a pools manager that has not woken yet.</summary>
     public static void AddPoolTo(PoolsManager pools)
     {
@@ -73,20 +79,21 @@ public static class WeaponPieceTemplates
         root.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 0.225f, 0f), size = new Vector3(0.78f, 0.65f, 0.78f) });
 
         var tier = TierColors[level - 1];
-        var pedestal = Part(root.Transform, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.03f, 0.6f), new Material(tier) { name = "Tier" + level });
+        var pedestal = Part(root.Transform, "Base", PrimitiveShape.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(0.56f, 0.025f, 0.56f), new Material(tier) { name = "Tier" + level });
         if (level >= 7)
         {
-            // The top tiers glow a little and wear a ring.
+            // The top tiers glow a little and sit on a gold rim.
             pedestal.GetComponent<MeshRenderer>()!.sharedMaterial!.emission = tier * 0.25f;
-            Part(root.Transform, "Ring", PrimitiveShape.Torus, new Vector3(0f, 0.06f, 0f), new Vector3(0.64f, 0.5f, 0.64f), new Material(Gold));
+            Part(root.Transform, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.015f, 0f), new Vector3(0.64f, 0.015f, 0.64f), new Material(Gold));
         }
 
         var model = new SceneObject("Model", parent: root.Transform);
-        float size = 0.56f + 0.04f * level;
+        // Every kind is scaled to a length that grows with its level (0.56 … 0.80 of a 0.8 cell).
+        float size = (0.53f + 0.03f * level) / ModelLengths[level - 1];
         model.Transform.LocalScale = new Vector3(size);
         // Tilted a little toward the camera, so the side of the weapon shows from behind the squad.
-        model.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        model.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        model.Transform.LocalPosition = new Vector3(0f, 0.12f + 0.16f * size, 0f);
+        model.Transform.LocalEulerAngles = new Vector3(15f, 0f, 0f);
         BuildModel(type, model.Transform);
 
         var label = new SceneObject("Level", parent: root.Transform);
@@ -105,7 +112,8 @@ public static class WeaponPieceTemplates
             weaponAttribute = DataAssets.Load<WeaponAttribute>("Data/Weapons/" + type),
             levelText = text,
         });
-        root.AddComponent<WeaponModelDragController>();
+        // Tuned to the lane camera (pitched about 37° down): the drop point stays under the pointer.
+        root.AddComponent(new WeaponModelDragController { dragMultiplier = DragMultiplier });
         return root;
     }
 

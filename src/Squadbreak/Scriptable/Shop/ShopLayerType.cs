@@ -1,6 +1,6 @@
 namespace Squadbreak.Scriptable.Shop;
 
-/// <summary>The shop item categories (Part 8.3).</summary>
+/// <summary>The shop item categories.</summary>
 public enum ShopLayerType
 {
     None = 0,

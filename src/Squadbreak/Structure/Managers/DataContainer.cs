@@ -12,6 +12,9 @@ public class DataContainer : SingletonComponent<DataContainer>
     /// <summary>The initialisation orders of the actors' companions ("Data/ExecOrder", Part 3.4).</summary>
     public Squadbreak.Structure.ExecOrder.ExecOrder execOrder = null!;
 
+    /// <summary>Every shop item ("Data/Shop/ShopAttributeContainer"); the level-end item progress reads it.</summary>
+    public Squadbreak.Scriptable.Shop.ShopAttributeContainer shopAttributeContainer = null!;
+
     /// <summary>The per-kind weapon data ("Data/Weapons/WeaponAttributeContainer", Part 4.7).</summary>
     public WeaponAttributeContainer weaponContainer = null!;
 }

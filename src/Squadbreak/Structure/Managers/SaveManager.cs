@@ -78,7 +78,11 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     // ------------------------------------------------------------ currency
 
-    private static string GetCurrencyKey(CurrencyType type) => "Currency_" + type;
+    // The balance is read and written on every hit: build each key once, not per call.
+    private static readonly string[] CurrencyKeys = Enum.GetValues<CurrencyType>().Select(t => "Currency_" + t).ToArray();
+
+    private static string GetCurrencyKey(CurrencyType type) =>
+        (uint)type < (uint)CurrencyKeys.Length ? CurrencyKeys[(int)type] : "Currency_" + type;
 
     public int GetCurrency(CurrencyType type) => GetInt(GetCurrencyKey(type), 0, currency);
 

@@ -1,9 +1,8 @@
-using System.Collections;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Pools;
-using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
+using Time = Squadbreak.Engine.Core.Time;
 
 namespace Squadbreak.UI.FloatingMoney;
 
@@ -27,6 +26,9 @@ public class FloatingMoneyUI : Behaviour, IPoolMember
 
     private ComponentPoolSimple<FloatingMoneyUI>? _myPool;
     private int _currentMoney;
+    private bool _inFlight;
+    private bool _credited;
+    private float _nextStepAt;
 
     /// <summary>The amount shown and to be credited.</summary>
     public int CurrentMoney => _currentMoney;
@@ -37,11 +39,15 @@ public class FloatingMoneyUI : Behaviour, IPoolMember
     {
     }
 
-    public void OnEnterPool()
-    {
-    }
+    public void OnEnterPool() => _inFlight = false;
 
-    public void OnExitPool() => StartRoutine(Life());
+    /// <summary>Starts the life: the credit after <see cref="addMoneyTime"/>, the way back after <see cref="pushToPoolTime"/>.</summary>
+    public void OnExitPool()
+    {
+        _inFlight = true;
+        _credited = false;
+        _nextStepAt = Time.GameTime + addMoneyTime;
+    }
 
     /// <summary>Stores the amount and shows it as "$N".</summary>
     public void Init(int currentMoney)
@@ -52,16 +58,24 @@ public class FloatingMoneyUI : Behaviour, IPoolMember
 
     public void PushToPool()
     {
+        _inFlight = false;
         if (_myPool is null) _myPool = PoolsManager.Instance.GetMyPoolSimple<FloatingMoneyUI>();
         if (_myPool is not null) _myPool.Push(this);
         else SceneObject.SetActive(false);
     }
 
-    private IEnumerator Life()
+    // The life is a clock read each frame rather than a routine, so a text per hit allocates nothing.
+    // Each step waits in game time from the frame the previous one ran, as a routine's waits do.
+    protected override void Update()
     {
-        yield return GeneralHelpers.GetWait(addMoneyTime);
-        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _currentMoney, true);
-        yield return GeneralHelpers.GetWait(pushToPoolTime - addMoneyTime);
+        if (!_inFlight || Time.GameTime < _nextStepAt - 1e-6f) return;
+        if (!_credited)
+        {
+            _credited = true;
+            _nextStepAt = Time.GameTime + (pushToPoolTime - addMoneyTime);
+            CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _currentMoney, true);
+            return;
+        }
         PushToPool();
     }
 

@@ -90,7 +90,8 @@ public class CurrencySpawner : Behaviour
             yield return GeneralHelpers.GetWait(waitBeforeSpawn);
         }
         _startFlying ??= () => StartRoutine(GoToCurrency());
-        SimpleTimer.Run(spawnStartDelay, _startFlying);
+        // The timer refuses a non-positive delay (and says so); the icons must not stay stuck on screen.
+        if (SimpleTimer.Run(spawnStartDelay, _startFlying) is null) _startFlying();
     }
 
     private IEnumerator GoToCurrency()

@@ -53,7 +53,8 @@ public class HandController : Behaviour
         {
             SetHand(true);
             _release ??= () => SetHand(false);
-            SimpleTimer.Run(holdDelay, _release);
+            // A non-positive delay gets no timer: show the pose for this frame only rather than for ever.
+            if (SimpleTimer.Run(holdDelay, _release) is null) _release();
         }
     }
 }

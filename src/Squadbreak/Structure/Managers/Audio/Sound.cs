@@ -6,7 +6,9 @@ namespace Squadbreak.Structure.Managers.Audio;
 /// <summary>
 /// One row of the audio manager's sound table: a named clip with its source settings. The manager gives
 /// each row its own audio source when it wakes (<see cref="SetSource"/>); until then the row cannot play.
+/// Copying a template copies its rows (the clip is shared, the source is not).
 /// </summary>
+[Serializable]
 public class Sound
 {
     /// <summary>The key of <see cref="AudioManager.Play"/>, <see cref="AudioManager.Stop"/> and <see cref="AudioManager.Pause"/>; unique in a table.</summary>

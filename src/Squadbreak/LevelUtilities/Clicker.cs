@@ -1,0 +1,71 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.UI;
+using EngineTime = Squadbreak.Engine.Core.Time;
+
+namespace Squadbreak.LevelUtilities;
+
+/// <summary>
+/// The tap button. <see cref="clickerStartClickCount"/> taps, each less than <see cref="maxReleaseTime"/>
+/// seconds after the previous one, switch the tap boost on; it stays on while taps keep coming that
+/// quickly and switches off <see cref="maxReleaseTime"/> seconds after the last tap.
+/// </summary>
+public class Clicker : Behaviour
+{
+    /// <summary>The tap boost switched on (true) or off (false).</summary>
+    public static event Action<bool>? OnClickerActive;
+
+    /// <summary>Seconds without a tap that end the boost and reset the tap count.</summary>
+    public float maxReleaseTime = 1f;
+    /// <summary>Taps needed to switch the boost on.</summary>
+    public int clickerStartClickCount = 4;
+
+    private Button? _clickerButton;
+    private float _timer;
+    private int _index;
+    private bool _isClickerActive;
+
+    public bool IsClickerActive => _isClickerActive;
+
+    /// <summary>Taps counted towards switching the boost on.</summary>
+    public int TapCount => _index;
+
+    protected override void Start()
+    {
+        _clickerButton = GetComponent<Button>();
+        if (_clickerButton is null)
+        {
+            Log.Error($"Clicker on '{Name}' has no Button on its object");
+            return;
+        }
+        _clickerButton.onClick.AddListener(SetClickerButton);
+    }
+
+    /// <summary>One tap.</summary>
+    public void SetClickerButton()
+    {
+        _timer = 0f;
+        if (_isClickerActive) return;
+        _index++;
+        if (_index != clickerStartClickCount) return;
+        _isClickerActive = true;
+        OnClickerActive?.Invoke(true);
+    }
+
+    protected override void Update()
+    {
+        if (_timer < maxReleaseTime)
+        {
+            _timer += EngineTime.DeltaTime;
+            return;
+        }
+        _index = 0;
+        if (!_isClickerActive) return;
+        _isClickerActive = false;
+        OnClickerActive?.Invoke(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        _clickerButton?.onClick.RemoveListener(SetClickerButton);
+    }
+}

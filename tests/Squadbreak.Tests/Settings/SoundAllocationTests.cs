@@ -1,0 +1,46 @@
+using Squadbreak.Engine.Audio;
+using Squadbreak.Engine.Core;
+using Squadbreak.Structure.Managers.Audio;
+
+namespace Squadbreak.Tests.Settings;
+
+public class SoundAllocationTests
+{
+    [Fact]
+    public void Named_and_pitched_sounds_played_every_frame_allocate_nothing()
+    {
+        var table = new[]
+        {
+            new Sound { name = "Shoot", audioClip = AudioWorld.Clip("shot", 0.2f) },
+            new Sound { name = "Hit", audioClip = AudioWorld.Clip("hit", 0.3f) },
+            new Sound { name = "Money", audioClip = AudioWorld.Clip("coin", 0.3f) },
+        };
+        using var a = new AudioWorld(1f / 60f).Managers(table, new MoneyGivePitchedSound { soundName = "Money", maxPitch = 1f });
+        AudioSystem.Backend = NullAudioBackend.Instance;
+        var money = PitchedSoundPlayer.Instance.GetPitchedSoundAndInit("Money")!;
+        var player = new SceneObject("Gun").AddComponent(new Hitter { money = money });
+        a.W.T.RunFor(0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a.W.T.RunFor(0.8f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(player.frames > 40);
+        Assert.True(money.CurrentPitch > 1.3f);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class Hitter : Behaviour
+    {
+        public PitchedSound money = null!;
+        public int frames;
+
+        protected override void Update()
+        {
+            AudioManager.Instance.Play("Shoot", false);
+            AudioManager.Instance.Play("Hit", true);
+            money.Play();
+            frames++;
+        }
+    }
+}
