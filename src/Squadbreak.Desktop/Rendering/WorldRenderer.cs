@@ -188,7 +188,7 @@ internal static class WorldRenderer
         {
             var r = list[i];
             var (min, max) = r.Bounds;
-            if (!InView(min, max) && !UiRenderer.Exp.Contains("nocull"))
+            if (!InView(min, max))
             {
                 RenderStats.MeshesCulled++;
                 continue;
