@@ -46,6 +46,21 @@ internal sealed class WorldMeshes
         return _coarse[i];
     }
 
+    private readonly MeshData?[] _coarseData = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly MeshData?[] _smallData = new MeshData?[Enum.GetValues<PrimitiveShape>().Length];
+
+    /// <summary>The CPU copy of what <see cref="For(PrimitiveShape, float)"/> draws, for batching.</summary>
+    public MeshData Data(PrimitiveShape shape, float pixels)
+    {
+        int i = (int)shape;
+        if (pixels < SmallPixels)
+        {
+            var small = _smallData[i] ??= CoarseMeshes.BuildSmall(shape) ?? CoarseMeshes.Build(shape) ?? PrimitiveMeshes.Get(shape);
+            return small;
+        }
+        return _coarseData[i] ??= CoarseMeshes.Build(shape) ?? PrimitiveMeshes.Get(shape);
+    }
+
     /// <summary>The mesh for a shape that covers <paramref name="pixels"/> across on screen.</summary>
     public Mesh For(PrimitiveShape shape, float pixels)
     {

@@ -178,6 +178,24 @@ internal static class WorldRenderer
 
     // ---------------------------------------------------------------- meshes
 
+    private static readonly WorldBatch Batch = new();
+    private static readonly int KindCount = Enum.GetValues<TextureKind>().Length;
+    private static readonly MeshRenderer[][] Pending = NewPending(out PendingPixels);
+    private static readonly float[][] PendingPixels;
+    private static readonly int[] PendingCount = new int[KindCount];
+
+    private static MeshRenderer[][] NewPending(out float[][] pixels)
+    {
+        var renderers = new MeshRenderer[KindCount][];
+        pixels = new float[KindCount][];
+        for (int i = 0; i < KindCount; i++)
+        {
+            renderers[i] = new MeshRenderer[32];
+            pixels[i] = new float[32];
+        }
+        return renderers;
+    }
+
     private static void DrawOpaque(RenderRegistry reg, Camera cam)
     {
         var list = reg.MeshRenderers;
@@ -193,7 +211,8 @@ internal static class WorldRenderer
                 RenderStats.MeshesCulled++;
                 continue;
             }
-            if (r.DrawMaterial.IsTransparent)
+            var mat = r.DrawMaterial;
+            if (mat.IsTransparent)
             {
                 if (transparent == _sortKeys.Length)
                 {
@@ -204,9 +223,54 @@ internal static class WorldRenderer
                 _sortRenderers[transparent++] = r;
                 continue;
             }
-            DrawRenderer(r, PixelsAcross(min, max, camPos));
+            float pixels = PixelsAcross(min, max, camPos);
+            if (Shader.Lit && WorldBatch.Accepts(r, mat) && (uint)mat.texture < (uint)KindCount)
+            {
+                int k = (int)mat.texture;
+                int n = PendingCount[k];
+                if (n == Pending[k].Length)
+                {
+                    Array.Resize(ref Pending[k], n * 2);
+                    Array.Resize(ref PendingPixels[k], n * 2);
+                }
+                Pending[k][n] = r;
+                PendingPixels[k][n] = pixels;
+                PendingCount[k] = n + 1;
+                continue;
+            }
+            DrawRenderer(r, pixels);
         }
         _transparentCount = transparent;
+        DrawBatches();
+    }
+
+    /// <summary>The opaque meshes held back for batching: one run of draws per texture kind.</summary>
+    private static void DrawBatches()
+    {
+        for (int k = 0; k < KindCount; k++)
+        {
+            int n = PendingCount[k];
+            if (n == 0) continue;
+            var texture = Textures.For((TextureKind)k);
+            Shader.SetSurface(Vector4.Zero, Vector3.Zero, new Vector4(1, 1, 0, 0), false, 0f);
+            unsafe
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+                _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            }
+            var renderers = Pending[k];
+            var pixels = PendingPixels[k];
+            for (int i = 0; i < n; i++)
+            {
+                var r = renderers[i];
+                renderers[i] = null!;
+                var data = Meshes.Data(r.shape, pixels[i]);
+                if (Batch.IsFullFor(data)) Batch.Flush(_material);
+                Batch.Add(data, r.Transform.LocalToWorldMatrix, r.DrawMaterial);
+            }
+            Batch.Flush(_material);
+            PendingCount[k] = 0;
+        }
     }
 
     private static int _transparentCount;

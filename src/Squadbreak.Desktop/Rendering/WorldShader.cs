@@ -21,6 +21,7 @@ internal sealed class WorldShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexTangent;
+        in vec4 vertexColor;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 matViewProj;
@@ -33,10 +34,12 @@ internal sealed class WorldShader
         uniform vec4 texTransform;
         uniform float unlit;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         out vec3 fragMul;
         out vec3 fragAdd;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             if (outlineWidth > 0.0)
             {
@@ -60,6 +63,7 @@ internal sealed class WorldShader
     private const string FragmentCode = """
         #version 330
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         in vec3 fragMul;
         in vec3 fragAdd;
         uniform sampler2D texture0;
@@ -67,7 +71,8 @@ internal sealed class WorldShader
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // Meshes drawn one by one have no colour per vertex (it reads as white); batched ones do.
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             finalColor = vec4(base.rgb * fragMul + fragAdd, base.a);
         }
         """;
