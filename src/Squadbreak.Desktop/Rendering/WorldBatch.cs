@@ -37,6 +37,13 @@ internal sealed class WorldBatch
 
     public bool IsEmpty => _indexCount == 0;
 
+    // What the next draw would send, for checks without a window.
+    internal ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<uint> Colours => _colours.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
     /// <summary>Adds a mesh drawn with <paramref name="model"/> (row-vector object → world) and a material.</summary>
     public void Add(MeshData mesh, in Matrix4x4 model, Squadbreak.Engine.Rendering.Material mat)
     {
