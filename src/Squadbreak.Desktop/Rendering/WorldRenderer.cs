@@ -49,11 +49,17 @@ internal static class WorldRenderer
 
         Rlgl.DrawRenderBatchActive();
         var bg = cam is not null ? cam.backgroundColor : new EngineColor(0.08f, 0.08f, 0.1f);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(vx, vy, vw, vh);
+        // A clear limited by a scissor is drawn pixel by pixel in software GL; a whole-window clear is
+        // a flag per tile. So the scissor is only used when there are letterbox bars to keep.
+        bool bars = vx != 0 || vy != 0 || vw != Raylib.GetRenderWidth() || vh != Raylib.GetRenderHeight();
+        if (bars)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
         Rlgl.ClearColor(Byte(bg.r), Byte(bg.g), Byte(bg.b), 255);
         Rlgl.ClearScreenBuffers();
-        Rlgl.DisableScissorTest();
+        if (bars) Rlgl.DisableScissorTest();
         FrameProfile.Mark(FrameProfile.Part.WorldClear);
         if (cam is null || reg is null) return;
 
