@@ -1,44 +1,92 @@
 using System.Diagnostics;
+using Raylib_cs;
+using Squadbreak.Desktop.Rendering;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop;
 
-/// <summary>Average time per frame of the loop's parts (update, world draw, UI draw, present), for --profile.</summary>
-internal sealed class FrameProfile
+/// <summary>
+/// Average time per frame of the loop's parts, for --profile: the update, each pass of the world
+/// draw, the UI and the present, plus what the renderers submitted (draw calls, triangles, UI quads).
+/// Software GL queues work and runs it later, so by default a pass's time is only what it cost the
+/// CPU to submit; with --profile-sync every mark first waits for the GL to finish (a one-pixel
+/// read-back), so each pass also carries its own rasterisation.
+/// </summary>
+internal static class FrameProfile
 {
-    private static readonly string[] Names = { "update", "world draw", "ui draw", "present" };
-    private readonly bool _on;
-    private readonly double[] _totals = new double[Names.Length];
-    private long _start;
-    private int _frames;
+    public enum Part
+    {
+        Update,
+        WorldClear,
+        WorldOpaque,
+        WorldOutlines,
+        WorldTransparent,
+        WorldLinesParticles,
+        WorldLabels,
+        Ui,
+        Present,
+    }
 
-    public FrameProfile(bool on) => _on = on;
+    private static readonly string[] Names =
+        { "update", "world clear", "opaque", "outlines", "transparent", "lines+particles", "labels", "ui draw", "present" };
 
-    public void Begin()
+    private static bool _on;
+    private static bool _sync;
+    private static readonly double[] Totals = new double[Names.Length];
+    private static long _start;
+    private static int _frames;
+
+    public static bool IsOn => _on;
+
+    public static void Start(bool on, bool sync)
+    {
+        _on = on;
+        _sync = on && sync;
+        Array.Clear(Totals);
+        _frames = 0;
+        RenderStats.Reset();
+    }
+
+    public static void Begin()
     {
         if (_on) _start = Stopwatch.GetTimestamp();
     }
 
-    public void Mark(int part)
+    /// <summary>Ends <paramref name="part"/>: the time since the previous mark goes to it.</summary>
+    public static void Mark(Part part)
     {
         if (!_on) return;
+        if (_sync && part != Part.Update && part != Part.Present) Finish();
         long now = Stopwatch.GetTimestamp();
-        _totals[part] += Stopwatch.GetElapsedTime(_start, now).TotalMilliseconds;
+        Totals[(int)part] += Stopwatch.GetElapsedTime(_start, now).TotalMilliseconds;
         _start = now;
-        if (part == Names.Length - 1) _frames++;
+        if (part == Part.Present) _frames++;
     }
 
-    public void Report()
+    private static unsafe void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        Raylib.MemFree(pixel);
+    }
+
+    public static void Report()
     {
         if (!_on || _frames == 0) return;
-        double sum = 0;
+        double world = 0, sum = 0;
         var parts = new List<string>();
         for (int i = 0; i < Names.Length; i++)
         {
-            double avg = _totals[i] / _frames;
+            double avg = Totals[i] / _frames;
             sum += avg;
+            if (i >= (int)Part.WorldClear && i <= (int)Part.WorldLabels) world += avg;
             parts.Add(FormattableString.Invariant($"{Names[i]} {avg:0.00} ms"));
         }
-        Log.Info(FormattableString.Invariant($"Frame profile over {_frames} frames: {string.Join(", ", parts)}; total {sum:0.00} ms ({1000 / sum:0} fps)"));
+        double f = _frames;
+        Log.Info(FormattableString.Invariant(
+            $"Frame profile over {_frames} frames{(_sync ? " (synced)" : "")}: update {Totals[0] / f:0.00} ms, world draw {world:0.00} ms, ui draw {Totals[(int)Part.Ui] / f:0.00} ms, present {Totals[(int)Part.Present] / f:0.00} ms; total {sum:0.00} ms ({1000 / sum:0} fps)"));
+        Log.Info("Frame parts: " + string.Join(", ", parts));
+        Log.Info(FormattableString.Invariant(
+            $"Per frame: {RenderStats.MeshDraws / f:0} mesh draws, {RenderStats.MeshTriangles / f:0} mesh triangles, {RenderStats.MeshesCulled / f:0} culled, {RenderStats.BatchedTriangles / f:0} batched triangles, {RenderStats.UiQuads / f:0} UI quads in {RenderStats.UiBatches / f:0} runs, {RenderStats.Labels / f:0} labels"));
     }
 }

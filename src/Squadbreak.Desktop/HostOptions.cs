@@ -15,6 +15,7 @@ public sealed class HostOptions
     public int Height { get; private set; } = 960;
     public bool ListScenes { get; private set; }
     public bool Profile { get; private set; }
+    public bool ProfileSync { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
     public List<(int Frame, string File)> ShotsAt { get; } = new();
     public List<ScriptedInput> Script { get; } = new();
@@ -30,6 +31,7 @@ public sealed class HostOptions
           --scene NAME          start in a named scene (a demo or a game scene)
           --list-scenes         print the scene list and exit
           --profile             log the average time of each part of the frame at exit
+          --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --size WxH            window size (default 540x960)
           --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
           --drag X1,Y1>X2,Y2@F1-F2   press at the first point on frame F1, move, release at the second on F2
@@ -61,6 +63,7 @@ public sealed class HostOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--profile": o.Profile = true; break;
+                case "--profile-sync": o.Profile = o.ProfileSync = true; break;
                 case "--size":
                 {
                     var parts = Next().Split('x');

@@ -106,7 +106,7 @@ public static class Program
         var shots = options.ShotsAt.ToDictionary(s => s.Frame, s => s.File);
         int frame = 0;
         int exitCode = 0;
-        var profile = new FrameProfile(options.Profile);
+        FrameProfile.Start(options.Profile, options.ProfileSync);
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -141,22 +141,21 @@ public static class Program
 
                 float dt = options.FixedDt ?? Raylib.GetFrameTime();
                 if (frame == 1 && options.FixedDt is null) dt = 1f / 60f;
-                profile.Begin();
+                FrameProfile.Begin();
                 world.Step(dt);
-                profile.Mark(0);
+                FrameProfile.Mark(FrameProfile.Part.Update);
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 WorldRenderer.Draw();
-                profile.Mark(1);
                 UiRenderer.Draw();
                 Rlgl.DrawRenderBatchActive();
-                profile.Mark(2);
+                FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
-                profile.Mark(3);
+                FrameProfile.Mark(FrameProfile.Part.Present);
                 if (last) break;
             }
         }
@@ -171,7 +170,7 @@ public static class Program
             AudioBackend.Stop();
             Raylib.CloseWindow();
         }
-        profile.Report();
+        FrameProfile.Report();
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
     }

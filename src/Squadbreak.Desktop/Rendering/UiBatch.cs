@@ -53,6 +53,7 @@ internal static class UiBatch
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         _open = true;
+        RenderStats.UiBatches++;
     }
 
     public static void End()
@@ -67,6 +68,7 @@ internal static class UiBatch
     public static void Rect(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EngineColor c)
     {
         var m = Current;
+        RenderStats.UiQuads++;
         Vertex(m.Apply(new Vector2(x0, y1)), u0, v0, c);
         Vertex(m.Apply(new Vector2(x0, y0)), u0, v1, c);
         Vertex(m.Apply(new Vector2(x1, y0)), u1, v1, c);

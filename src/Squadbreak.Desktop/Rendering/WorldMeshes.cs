@@ -5,14 +5,17 @@ using Squadbreak.Engine.Rendering;
 namespace Squadbreak.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of the engine's meshes: one per primitive shape, uploaded on first use, and one
-/// dynamic copy per renderer whose blend weights are above zero, re-blended only when its weights
-/// change and released when the renderer has not been drawn for a while.
+/// GPU copies of the engine's meshes: one per primitive shape, uploaded on first use (with a coarse
+/// stand-in from <see cref="CoarseMeshes"/> for plain drawing where the subdivision does not show),
+/// and one dynamic copy per renderer whose blend weights are above zero, re-blended only when its
+/// weights change and released when the renderer has not been drawn for a while.
 /// </summary>
 internal sealed class WorldMeshes
 {
     private readonly Mesh[] _shapes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
     private readonly bool[] _uploaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly bool[] _coarseUploaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
     private readonly Dictionary<MeshRenderer, Blended> _blended = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _stale = new();
 
@@ -25,7 +28,21 @@ internal sealed class WorldMeshes
         public Vector3[] Normals = Array.Empty<Vector3>();
     }
 
+    /// <summary>The mesh to draw a shape with plainly: the coarse stand-in when there is one.</summary>
     public Mesh For(PrimitiveShape shape)
+    {
+        int i = (int)shape;
+        if (!_coarseUploaded[i])
+        {
+            var coarse = CoarseMeshes.Build(shape);
+            _coarse[i] = coarse is null ? Full(shape) : Upload(coarse, dynamic: false);
+            _coarseUploaded[i] = true;
+        }
+        return _coarse[i];
+    }
+
+    /// <summary>The engine's own mesh of a shape, every subdivision included.</summary>
+    public Mesh Full(PrimitiveShape shape)
     {
         int i = (int)shape;
         if (!_uploaded[i])
@@ -37,9 +54,13 @@ internal sealed class WorldMeshes
     }
 
     /// <summary>The mesh to draw for a renderer: its blended copy when it has active blend weights.</summary>
-    public Mesh For(MeshRenderer renderer, int frame)
+    public Mesh For(MeshRenderer renderer, int frame) => renderer.HasActiveBlend ? Blend(renderer, frame) : For(renderer.shape);
+
+    /// <summary>The mesh to outline a renderer with: the outline pushes along smoothed normals, which needs the full mesh.</summary>
+    public Mesh ForOutline(MeshRenderer renderer, int frame) => renderer.HasActiveBlend ? Blend(renderer, frame) : Full(renderer.shape);
+
+    private Mesh Blend(MeshRenderer renderer, int frame)
     {
-        if (!renderer.HasActiveBlend) return For(renderer.shape);
         if (!_blended.TryGetValue(renderer, out var b))
         {
             var data = renderer.Mesh;

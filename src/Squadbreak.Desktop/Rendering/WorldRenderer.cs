@@ -54,6 +54,7 @@ internal static class WorldRenderer
         Rlgl.ClearColor(Byte(bg.r), Byte(bg.g), Byte(bg.b), 255);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+        FrameProfile.Mark(FrameProfile.Part.WorldClear);
         if (cam is null || reg is null) return;
 
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -75,13 +76,17 @@ internal static class WorldRenderer
         {
             DrawOpaque(reg, cam);
             DrawCubeParticles(reg);
+            FrameProfile.Mark(FrameProfile.Part.WorldOpaque);
             DrawOutlines(reg);
+            FrameProfile.Mark(FrameProfile.Part.WorldOutlines);
             DrawTransparent(reg, cam);
+            FrameProfile.Mark(FrameProfile.Part.WorldTransparent);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             DrawLines(reg, cam);
             DrawSpriteParticles(reg, cam);
             Rlgl.DrawRenderBatchActive();
+            FrameProfile.Mark(FrameProfile.Part.WorldLinesParticles);
         }
         finally
         {
@@ -95,6 +100,7 @@ internal static class WorldRenderer
         }
 
         DrawLabels(reg, cam);
+        FrameProfile.Mark(FrameProfile.Part.WorldLabels);
         if (_frame % 120 == 0) Meshes.Collect(_frame, 240);
     }
 
@@ -205,6 +211,8 @@ internal static class WorldRenderer
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         }
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
+        RenderStats.MeshDraws++;
+        RenderStats.MeshTriangles += mesh.TriangleCount;
         if (mirrored) Rlgl.SetCullFace(cull);
     }
 
@@ -243,7 +251,7 @@ internal static class WorldRenderer
                     float s = 1f + h.outlineWidth / size;
                     model = model * Matrix4x4.CreateTranslation(-c) * Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(c);
                 }
-                DrawMesh(Meshes.For(mr, _frame), model, h.outlineColor, Textures.White, CullBack);
+                DrawMesh(Meshes.ForOutline(mr, _frame), model, h.outlineColor, Textures.White, CullBack);
             }
         }
         if (any) Rlgl.SetCullFace(CullFront);

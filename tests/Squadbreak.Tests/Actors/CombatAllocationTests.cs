@@ -26,6 +26,9 @@ public class CombatAllocationTests : IDisposable
     }
 
     private readonly CombatRig _rig = new(bulletsPerKind: 4);
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public CombatAllocationTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
 
     public void Dispose() => _rig.Dispose();
 
@@ -84,8 +87,14 @@ public class CombatAllocationTests : IDisposable
         int enemyHealthBefore = enemyHealth.CurrentHealth;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Frames(1000);
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double perFrame = elapsed.TotalMilliseconds / 1000.0;
+        _output.WriteLine($"simulation of one steady combat frame: {perFrame:0.000} ms");
+        // Far above the measured cost (docs/performance.md): only a gross slowdown trips it.
+        Assert.True(perFrame < 8.0, $"{perFrame:0.000} ms per frame");
 
         Assert.True(dummy.hits - hitsBefore > 60, $"{dummy.hits - hitsBefore} hits on the dummy");
         Assert.True(shield.count - swallowedBefore > 5, $"{shield.count - swallowedBefore} enemy bullets swallowed");

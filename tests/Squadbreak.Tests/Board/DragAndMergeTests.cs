@@ -41,7 +41,12 @@ public class DragAndMergeTests
         rig.Flow.T.Press(rig.ScreenOf(rig.NormalCell(0))).DragTo(rig.ScreenOf(rig.NormalCell(3)), 20).Step(30);
         Assert.Equal(piece.WeaponDragController.dragYPos, piece.Transform.Position.Y, 2);
         Assert.Equal(rig.NormalCell(3).topPoint.Position.X, piece.Transform.Position.X, 0);
+        // The drop preview frames the free cell under the piece, and goes with the release.
+        var marker = rig.Spawner.DropTargetMarker!;
+        Assert.True(marker.frame.SceneObject.ActiveSelf);
+        Assert.Equal(rig.NormalCell(3).topPoint.Position.X, marker.frame.Transform.Position.X, 3);
         rig.Flow.T.Release();
+        Assert.False(marker.frame.SceneObject.ActiveSelf);
         rig.Settle();
         Assert.Same(piece, rig.NormalCell(3).CurrentWeaponModel);
     }

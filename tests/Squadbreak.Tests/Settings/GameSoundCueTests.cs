@@ -1,4 +1,9 @@
+using System.Reflection;
+using Squadbreak.Board;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
+using Squadbreak.Obstacles;
+using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scenes.Settings;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
@@ -8,9 +13,9 @@ namespace Squadbreak.Tests.Settings;
 public class GameSoundCueTests
 {
     [Fact]
-    public void Money_paid_climbs_money_spent_buys_and_the_level_end_plays_its_jingle()
+    public void Money_paid_climbs_and_money_spent_buys()
     {
-        var table = new[] { SoundNames.Money, SoundNames.Buy, SoundNames.LevelComplete }
+        var table = new[] { SoundNames.Money, SoundNames.Buy }
             .Select(n => new Sound { name = n, audioClip = AudioWorld.Clip(n) }).ToArray();
         using var a = new AudioWorld().Managers(table, new MoneyGivePitchedSound { soundName = SoundNames.Money, maxPitch = 1f });
         var currency = new SceneObject("Currency").AddComponent<CurrencyManager>();
@@ -23,11 +28,32 @@ public class GameSoundCueTests
         currency.AddCurrency(CurrencyType.Money, 5, false); // shown at once, no sound
         Assert.True(currency.TryCharge(CurrencyType.Money, 15));
         Assert.False(currency.TryCharge(CurrencyType.Money, 500));
-        a.Game.GameState = GameStates.LEVELCOMPLETE;
 
         Assert.Equal(new[] { 1.05f, 1.10f }, a.PlaysOf(a.Audio.GetSound(SoundNames.Money)!).Select(p => MathF.Round(p, 3)));
         Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Buy)!));
-        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.LevelComplete)!));
         Assert.Empty(a.W.Log.Errors);
     }
+
+    [Fact]
+    public void Broken_walls_shatter_by_kind_and_merges_bloop()
+    {
+        var names = new[] { SoundNames.GlassBreak, SoundNames.WallBreak, SoundNames.Merge };
+        using var a = new AudioWorld().Managers(names.Select(n => new Sound { name = n, audioClip = AudioWorld.Clip(n) }).ToArray());
+        new SceneObject("Cues").AddComponent<GameSoundCues>();
+        a.W.Step();
+
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.GlassWall });
+        a.W.Step();
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.SteelWall });
+        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.BrickWall });
+        Raise<Action<Cell, int>>(typeof(WeaponModelDragController), nameof(WeaponModelDragController.OnMerge))(null!, 2);
+
+        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.GlassBreak)!));
+        Assert.Equal(2, a.PlaysOf(a.Audio.GetSound(SoundNames.WallBreak)!).Count);
+        Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Merge)!));
+    }
+
+    /// <summary>The handlers of a static event, called the way its owner raises it.</summary>
+    private static T Raise<T>(Type owner, string name) where T : Delegate =>
+        (T)owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
 }

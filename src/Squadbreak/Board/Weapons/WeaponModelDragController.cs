@@ -148,6 +148,35 @@ public class WeaponModelDragController : Behaviour
         float t = Math.Clamp(dragSmoothness * Time.DeltaTime, 0f, 1f);
         var position = _myTransform.Position;
         _myTransform.Position = position + (target - position) * t;
+        ShowDropTarget();
+    }
+
+    /// <summary>Previews where a release now would put the piece (the same test as <see cref="Snap"/>).</summary>
+    private void ShowDropTarget()
+    {
+        var marker = Marker;
+        if (marker is null) return;
+        var cell = CellUnderPiece();
+        if (cell is null) marker.Hide();
+        else if (cell.IsFree) marker.Show(cell, merge: false);
+        else if (cell.CurrentWeaponModel != _weaponModel && CanMergeWith(cell.CurrentWeaponModel!)) marker.Show(cell, merge: true);
+        else marker.Hide();
+    }
+
+    private DropTargetMarker? Marker
+    {
+        get
+        {
+            var spawner = _weaponModel.WeaponModelSpawner;
+            return spawner.IsAlive() ? spawner!.DropTargetMarker : null;
+        }
+    }
+
+    private Cell? CellUnderPiece()
+    {
+        var center = _myTransform.Position + new Vector3(0f, cellCheckOffset, 0f);
+        int count = Physics.OverlapSphereNonAlloc(center, cellCheckRadius, _cellBuffer, CellLayerMask);
+        return count == 0 ? null : FindClosestMember(_cellBuffer)?.GetComponent<Cell>();
     }
 
     protected override void OnPointerUpOnCollider()
@@ -159,6 +188,7 @@ public class WeaponModelDragController : Behaviour
         }
         if (!_isDragging) return;
         _isDragging = false;
+        Marker?.Hide();
         if (!_canSelect) return;
         _canSelect = false;
         Snap();
@@ -176,10 +206,7 @@ public class WeaponModelDragController : Behaviour
     /// <summary>Decides where the released piece goes from the closest cell under it.</summary>
     public void Snap()
     {
-        var center = _myTransform.Position + new Vector3(0f, cellCheckOffset, 0f);
-        int count = Physics.OverlapSphereNonAlloc(center, cellCheckRadius, _cellBuffer, CellLayerMask);
-        var closest = count == 0 ? null : FindClosestMember(_cellBuffer);
-        var cell = closest?.GetComponent<Cell>();
+        var cell = CellUnderPiece();
         if (cell is null)
         {
             ReturnStartPosition();

@@ -33,13 +33,20 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     /// <summary>True while the squad slides; pieces cannot be picked up then.</summary>
     public bool IsMovementActive { get; private set; }
 
+    /// <summary>The frame that previews a drop (on the board, optional).</summary>
+    public DropTargetMarker? DropTargetMarker { get; private set; }
+
     /// <summary>The board's cells (the component beside this one).</summary>
     public CellsController CellsController => _cellsController;
 
     /// <summary>Saved pieces the last restore found no cell for (they stay saved, and come back when there is room).</summary>
     public int UnplacedOnRestore { get; private set; }
 
-    protected override void InternalAwake() => _cellsController = GetComponent<CellsController>()!;
+    protected override void InternalAwake()
+    {
+        _cellsController = GetComponent<CellsController>()!;
+        DropTargetMarker = GetComponentInChildren<DropTargetMarker>(includeInactive: true);
+    }
 
     protected override void OnEnable()
     {

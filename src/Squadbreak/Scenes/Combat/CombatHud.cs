@@ -9,7 +9,7 @@ namespace Squadbreak.Scenes.Combat;
 
 /// <summary>
 /// The combat widgets of the game HUD: the round tap button on the right edge (tap quickly to boost the
-/// squad's fire rate) and the fire-rate pill under the top-right corner (lightning icon and the squad's
+/// squad's fire rate) and the fire-rate pill under the money counter in the top-right corner (lightning icon and the squad's
 /// summed fire rate).
 /// </summary>
 public static class CombatHud
@@ -38,7 +38,7 @@ public static class CombatHud
 
     public static FireRateUIController BuildFireRateLabel(Transform canvas)
     {
-        var pill = Rect("FireRatePill", canvas, new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(300f, 110f));
+        var pill = Rect("FireRatePill", canvas, new Vector2(1f, 1f), new Vector2(-40f, -190f), new Vector2(300f, 110f));
         Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
         var icon = Rect("Icon", pill, new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(84f, 84f));
         Picture(icon, Gold, Sprite.Lightning);

@@ -11,7 +11,6 @@ using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scenes.Combat;
 using Squadbreak.Scenes.Level;
-using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
 using Squadbreak.Structure.Managers;
@@ -40,7 +39,12 @@ public sealed class CombatDemo : IDemoScene
         var managers = new SceneObject("Managers");
         var data = managers.AddComponent(new DataContainer());
         data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>(EnemyBuilder.WeaponsAssetPath);
-        managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
+        managers.AddComponent(new SaveManager());
+        managers.AddComponent(new CurrencyManager());
+        var pools = managers.AddComponent(new PoolsManager());
+        BulletTemplates.AddPoolTo(pools);
+        // Enemies pay their death as floating money.
+        Hud.HudBuilder.AddPools(pools);
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent(new Camera { fieldOfView = 58f, backgroundColor = new Color(0.55f, 0.75f, 0.92f) });
@@ -62,7 +66,7 @@ public sealed class CombatDemo : IDemoScene
 
         var canvas = Canvas("HUD", 10);
         var (_, label) = CombatHud.Build(canvas.Transform);
-        Label(Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(900f, 110f)), "COMBAT", 96f, Color.White, outline: 8f);
+        Label(Rect("Title", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(900f, 110f)), "COMBAT", 96f, Color.White, outline: 8f);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(960f, 70f)), "TAP FAST TO BOOST THE FIRE RATE", 44f, Color.White, outline: 4f);
 
         new SceneObject("Director").AddComponent(new CombatDemoDirector

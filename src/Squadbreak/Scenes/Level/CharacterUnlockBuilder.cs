@@ -38,35 +38,35 @@ public static class CharacterUnlockBuilder
     /// <summary>The offer panel on the in-game canvas, hidden until a character wall appears.</summary>
     public static CharacterUnlockUI BuildPanel(Transform gameCanvas)
     {
-        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(780, 560));
+        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(640, 420));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         Picture(root, Card, Sprite.RoundedRect, 56f, raycastTarget: true);
         DropShadow(root, new Color(0f, 0f, 0f, 0.35f), 16f);
 
-        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(620, 110));
-        Picture(ribbon, Blue, Sprite.RoundedRect, 55f);
+        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(540, 96));
+        Picture(ribbon, Blue, Sprite.RoundedRect, 48f);
         DropShadow(ribbon, new Color(0.1f, 0.3f, 0.7f), 8f);
-        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 54, Color.White, outline: 4f);
+        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 46, Color.White, outline: 4f);
 
         // A little character: body and head on a badge.
-        var badge = Rect("Badge", root, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(230, 230));
+        var badge = Rect("Badge", root, new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(170, 170));
         Picture(badge, new Color(0.88f, 0.92f, 1f), Sprite.Circle);
-        Picture(Rect("BadgeRing", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 240)), new Color(0.25f, 0.55f, 0.98f, 0.6f), Sprite.RingOf(0.07f));
-        Picture(Rect("Body", badge, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(130, 110)), new Color(0.25f, 0.78f, 0.45f), Sprite.RoundedRect, 50f);
-        Picture(Rect("Head", badge, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(96, 96)), new Color(0.98f, 0.80f, 0.64f), Sprite.Circle);
-        Picture(Rect("Plus", badge, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(80, 80)), Green, Sprite.Circle);
-        Picture(Rect("PlusIcon", badge, new Vector2(1f, 1f), new Vector2(-25, -25), new Vector2(50, 50)), Color.White, Sprite.Plus);
+        Picture(Rect("BadgeRing", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(178, 178)), new Color(0.25f, 0.55f, 0.98f, 0.6f), Sprite.RingOf(0.07f));
+        Picture(Rect("Body", badge, new Vector2(0.5f, 0.5f), new Vector2(0, -37), new Vector2(96, 82)), new Color(0.25f, 0.78f, 0.45f), Sprite.RoundedRect, 50f);
+        Picture(Rect("Head", badge, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(72, 72)), new Color(0.98f, 0.80f, 0.64f), Sprite.Circle);
+        Picture(Rect("Plus", badge, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(60, 60)), Green, Sprite.Circle);
+        Picture(Rect("PlusIcon", badge, new Vector2(1f, 1f), new Vector2(-17, -17), new Vector2(38, 38)), Color.White, Sprite.Plus);
 
-        var buy = RaisedButton("UnlockButton", root, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(520, 160), Green, "$0", 88);
+        var buy = RaisedButton("UnlockButton", root, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(440, 136), Green, "$0", 78);
         var price = buy.GetComponentInChildren<Text>(includeInactive: true)!;
         var lockRect = Stretched("Lock", buy.Transform);
-        Picture(lockRect, new Color(0.12f, 0.13f, 0.2f, 0.55f), Sprite.RoundedRect, 51f);
-        Picture(Rect("LockIcon", lockRect, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(90, 90)), Color.White, Sprite.Lock);
+        Picture(lockRect, new Color(0.12f, 0.13f, 0.2f, 0.55f), Sprite.RoundedRect, 44f);
+        Picture(Rect("LockIcon", lockRect, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(76, 76)), Color.White, Sprite.Lock);
 
-        var close = Rect("CloseButton", root, new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(100, 100));
+        var close = Rect("CloseButton", root, new Vector2(1f, 1f), new Vector2(28, 28), new Vector2(90, 90));
         Picture(close, Red, Sprite.Circle, raycastTarget: true);
         DropShadow(close, new Color(0.55f, 0.15f, 0.15f), 6f);
-        Picture(Rect("Cross", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54)), Color.White, Sprite.Cross);
+        Picture(Rect("Cross", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48, 48)), Color.White, Sprite.Cross);
         var closeButton = close.SceneObject.AddComponent(new Button { disabledColor = Color.White });
 
         var panel = root.SceneObject.AddComponent(new CharacterUnlockUI

@@ -84,7 +84,7 @@ public static class LevelCompleteBuilder
 
     private static RectTransform CardBody(string name, RectTransform parent)
     {
-        var body = Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 1080));
+        var body = Rect(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 1140));
         Picture(body, Card, Sprite.RoundedRect, 64f);
         DropShadow(body, new Color(0f, 0f, 0f, 0.35f), 18f);
         return body;
@@ -104,30 +104,30 @@ public static class LevelCompleteBuilder
     private static LevelEndRewardHelper BuildItemProgress(SceneObject holder, RectTransform parent)
     {
         var body = CardBody("ItemProgressBody", parent);
-        Label(At("Title", body, 0, 440, 820, 100), "NEW ITEM", 76, Purple, outline: 0f);
-        Label(At("Subtitle", body, 0, 370, 820, 60), "Finish levels to unlock it!", 44, new Color(0.45f, 0.47f, 0.58f));
+        Label(At("Title", body, 0, 470, 820, 100), "NEW ITEM", 76, Purple, outline: 0f);
+        Label(At("Subtitle", body, 0, 400, 820, 60), "Finish levels to unlock it!", 44, new Color(0.45f, 0.47f, 0.58f));
 
-        var reward = At("RewardParent", body, 0, 60, 560, 560);
-        Rays(reward, 780, new Color(1f, 0.85f, 0.3f, 0.28f), 18f);
-        var frame = At("Frame", reward, 0, 0, 500, 500);
+        var reward = At("RewardParent", body, 0, 130, 480, 480);
+        Rays(reward, 700, new Color(1f, 0.85f, 0.3f, 0.28f), 18f);
+        var frame = At("Frame", reward, 0, 0, 440, 440);
         Picture(frame, new Color(0.90f, 0.91f, 1f), Sprite.Circle);
-        Picture(At("FrameRing", reward, 0, 0, 520, 520), new Color(0.56f, 0.36f, 0.95f, 0.55f), Sprite.RingOf(0.06f));
-        var reference = Picture(At("ReferenceImage", reward, 0, 0, 360, 360), new Color(0.22f, 0.24f, 0.36f, 0.35f), Sprite.Star);
+        Picture(At("FrameRing", reward, 0, 0, 460, 460), new Color(0.56f, 0.36f, 0.95f, 0.55f), Sprite.RingOf(0.06f));
+        var reference = Picture(At("ReferenceImage", reward, 0, 0, 320, 320), new Color(0.22f, 0.24f, 0.36f, 0.35f), Sprite.Star);
         reference.preserveAspect = true;
-        var fill = Picture(At("FillImage", reward, 0, 0, 360, 360), Gold, Sprite.Star);
+        var fill = Picture(At("FillImage", reward, 0, 0, 320, 320), Gold, Sprite.Star);
         fill.preserveAspect = true;
         fill.fillMethod = FillMethod.Vertical;
         fill.fillOrigin = (int)FillOriginVertical.Bottom;
         fill.fillAmount = 0f;
-        var pill = At("PercentPill", reward, 0, -300, 300, 110);
+        var pill = At("PercentPill", reward, 0, -265, 280, 100);
         Picture(pill, Navy, Sprite.RoundedRect, 55f);
         var percent = Label(Stretched("PercentText", pill, 10, 4, 10, 4), "% 0", 68, Color.White, outline: 0f);
 
-        var claim = RaisedButton("ClaimButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(560, 160), Purple, "CLAIM", 80, Sprite.Gem);
+        var claim = RaisedButton("ClaimButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(560, 150), Purple, "CLAIM", 80, Sprite.Gem);
         Label(Rect("StandInNote", claim.Transform, new Vector2(0.5f, 0f), new Vector2(0, -46), new Vector2(560, 44)), "FREE - NO VIDEO ON DESKTOP", 30, new Color(0.45f, 0.47f, 0.58f));
         claim.Transform.LocalScale = Vector3.Zero;
 
-        var next = RaisedButton("NextButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -470), new Vector2(420, 130), Orange, "NEXT", 68);
+        var next = RaisedButton("NextButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -490), new Vector2(420, 120), Orange, "NEXT", 66);
         next.Transform.LocalScale = Vector3.Zero;
 
         var helper = holder.AddComponent(new LevelEndRewardHelper

@@ -90,6 +90,7 @@ public static class BoardBuilder
         spawnPoint.AddComponent<SpawnPoint>();
 
         spawner.mergeEffect = BuildMergeEffect(root.Transform);
+        BuildDropMarker(root.Transform);
         BuildBench(root.Transform);
         for (int v = 0; v <= MaxBoardIndex; v++) BuildVariant(root.Transform, v);
         return board;
@@ -191,6 +192,14 @@ public static class BoardBuilder
         var top = new SceneObject("TopPoint", parent: obj.Transform);
         var tile = Shape(obj.Transform, "Tile", PrimitiveShape.Cube, new Vector3(0f, -0.03f, 0f), new Vector3(TileSize, 0.06f, TileSize), tileMaterial);
         return obj.AddComponent(new Cell { index = index, topPoint = top.Transform, cellModel = tile });
+    }
+
+    private static void BuildDropMarker(Transform parent)
+    {
+        var obj = new SceneObject("DropTargetMarker", parent: parent);
+        var frame = Shape(obj.Transform, "Frame", PrimitiveShape.Cube, new Vector3(0f, SurfaceY, 0f), new Vector3(TileSize + 0.06f, 0.02f, TileSize + 0.06f),
+            new Material(new Color(0.45f, 1f, 0.5f, 0.75f), TextureKind.Frame) { name = "DropMarker" });
+        obj.AddComponent(new DropTargetMarker { frame = frame.GetComponent<MeshRenderer>()! });
     }
 
     private static ParticleSystem BuildMergeEffect(Transform parent)

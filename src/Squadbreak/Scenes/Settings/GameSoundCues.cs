@@ -11,8 +11,8 @@ namespace Squadbreak.Scenes.Settings;
 /// <summary>
 /// Scene wiring that gives the game's announced moments a sound: money paid climbs through the pitched
 /// money sound, money spent plays "Buy", a broken wall shatters ("GlassBreak" for glass, else
-/// "WallBreak"), a merge plays "Merge" and the level's end plays "LevelComplete". It follows the static
-/// events while enabled; code that plays one of these itself should drop the cue here.
+/// "WallBreak") and a merge plays "Merge". (The level end's own sounds play its fanfare and wheel.) It
+/// follows the static events while enabled; code that plays one of these itself should drop the cue here.
 /// </summary>
 public class GameSoundCues : Behaviour
 {
@@ -20,17 +20,12 @@ public class GameSoundCues : Behaviour
     private readonly Action<CurrencyType, int> _onCurrencyChange;
     private readonly Action<WallObstacle> _onWallDie;
     private readonly Action<Cell, int> _onMerge;
-    private readonly Action<GameStates> _onStateChange;
 
     public GameSoundCues()
     {
         _onCurrencyChange = OnCurrencyChange;
         _onWallDie = OnWallDie;
         _onMerge = static (_, _) => Play(SoundNames.Merge);
-        _onStateChange = static state =>
-        {
-            if (state == GameStates.LEVELCOMPLETE) Play(SoundNames.LevelComplete);
-        };
     }
 
     protected override void Start()
@@ -43,7 +38,6 @@ public class GameSoundCues : Behaviour
         CurrencyManager.OnCurrencyChange += _onCurrencyChange;
         WallHealthController.OnWallDie += _onWallDie;
         WeaponModelDragController.OnMerge += _onMerge;
-        GameManager.OnGameStateChange += _onStateChange;
     }
 
     protected override void OnDisable()
@@ -51,7 +45,6 @@ public class GameSoundCues : Behaviour
         CurrencyManager.OnCurrencyChange -= _onCurrencyChange;
         WallHealthController.OnWallDie -= _onWallDie;
         WeaponModelDragController.OnMerge -= _onMerge;
-        GameManager.OnGameStateChange -= _onStateChange;
     }
 
     private void OnCurrencyChange(CurrencyType type, int oldBalance)

@@ -213,7 +213,7 @@ public static class WallTemplates
         var hold = new SceneObject("PlayerHoldPoint", parent: root.Transform);
         hold.Transform.LocalPosition = new Vector3(0f, 0f, -LaneLayout.HoldDistance);
 
-        // On the wall's own object: a bullet hits the hittable on the object of the collider it enters.
+        // On the wall's own object: a bullet hits the IHittable of the object whose collider it enters.
         var collider = root.AddComponent(new BoxCollider
         {
             isTrigger = true,

@@ -31,6 +31,9 @@ public class CharacterUnlockUI : FadePanelController
     /// <summary>The price of the next character.</summary>
     private int _currentCost;
 
+    /// <summary>A character wall appeared before the run started.</summary>
+    private bool _pendingOffer;
+
     public CharacterUnlockUI()
     {
         isScale = true;
@@ -69,10 +72,24 @@ public class CharacterUnlockUI : FadePanelController
         closeButton?.onClick.AddListener(Decline);
     }
 
-    /// <summary>Opens the offer for the next character, unless the squad has none left to sell.</summary>
+    /// <summary>
+    /// Opens the offer for the next character, unless the squad has none left to sell. A wall placed
+    /// before the run starts (the first walls of a level appear in the menu) opens it when play begins.
+    /// </summary>
     public void OnPlayerUnlockWallSpawn()
     {
         if (!HasNextCharacter()) return;
+        var game = GameManager.Instance;
+        if (game != null && game.GameState != GameStates.GAME)
+        {
+            _pendingOffer = true;
+            return;
+        }
+        OpenOffer();
+    }
+
+    private void OpenOffer()
+    {
         SetActive(true, false);
         SetCurrencyText();
     }
@@ -108,10 +125,21 @@ public class CharacterUnlockUI : FadePanelController
     /// <summary>The close control: the offer goes away unbought.</summary>
     public void Decline() => SetActive(false, false);
 
-    // An offer belongs to the run in which its wall appeared; a level's end or failure takes it away.
+    // An offer belongs to the run in which its wall appeared: it shows when the run starts, and the
+    // level's end or failure takes it away.
     private void OnGameStateChange(GameStates state)
     {
-        if (state != GameStates.GAME && IsOpen) SetActive(false, true);
+        if (state == GameStates.GAME)
+        {
+            if (!_pendingOffer) return;
+            _pendingOffer = false;
+            if (HasNextCharacter()) OpenOffer();
+        }
+        else if (state != GameStates.MENU)
+        {
+            _pendingOffer = false;
+            if (IsOpen) SetActive(false, true);
+        }
     }
 
     /// <summary>

@@ -191,4 +191,32 @@ public class PoolTests : FrameworkTestBase
         Engine.Scenes.SceneManager.LoadScene("PoolTestEmpty");
         Assert.True(pooled.IsAlive());
     }
+
+    [Fact]
+    public void MembersDestroyedWithTheirSceneAreNeverHandedOutAgain()
+    {
+        var pm = Manager(
+            simple: new[] { new SimplePoolMember { spawnObject = Template<PooledThing>("Coin"), spawnCountOnStart = 0 } },
+            typed: new[] { Walls(0) });
+        var coins = pm.GetMyPoolSimple<PooledThing>()!;
+        var walls = pm.GetMyPoolWithTypeInvolved<PooledWall, WallType>()!;
+        var level = new SceneObject("Level");
+        var coin = coins.Pull();
+        var wall = walls.Pull(WallType.SteelWall);
+        coin.Transform.SetParent(level.Transform);
+        wall.Transform.SetParent(level.Transform);
+
+        EngineObject.DestroyImmediate(level);
+        // A late give-back (a timer that outlived the scene) must not put the dead copy back in the pool.
+        coins.Push(coin);
+        walls.Push(wall);
+
+        var nextCoin = coins.Pull();
+        var nextWall = walls.Pull(WallType.SteelWall);
+        Assert.True(nextCoin.IsAlive());
+        Assert.True(nextWall.IsAlive());
+        Assert.NotSame(coin, nextCoin);
+        Assert.NotSame(wall, nextWall);
+        Assert.Equal(1, walls.GetActiveObjectsCount());
+    }
 }

@@ -25,6 +25,27 @@ public class CharacterUnlockInGameTests
         w.Step();
     }
 
+    [Fact]
+    public void A_character_wall_placed_in_the_menu_opens_the_offer_when_play_starts_and_a_won_level_takes_it_away()
+    {
+        using var w = FlowWorld.Start();
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
+        StaticEvents.PlayerUnlockWallSpawn();
+        w.T.RunFor(0.45f);
+        Assert.False(panel.IsOpen);
+
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.T.RunFor(0.45f);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(1f, panel.body.alpha, 3);
+
+        GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(0f, panel.body.alpha);
+    }
+
     private static bool[] Characters() => World.Current.FindObjectsOfType<Player>(true)
         .OrderBy(p => p.characterID).Select(p => p.SceneObject.ActiveInHierarchy).ToArray();
 

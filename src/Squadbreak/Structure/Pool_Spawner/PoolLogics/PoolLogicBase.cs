@@ -16,4 +16,7 @@ public abstract class PoolLogicBase<T>
     }
 
     public abstract void Push(T member);
+
+    /// <summary>A member destroyed outside the pool (with the scene it was handed out into).</summary>
+    protected static bool IsDead(T member) => member is Squadbreak.Engine.Core.EngineObject e && e.IsDestroyed;
 }

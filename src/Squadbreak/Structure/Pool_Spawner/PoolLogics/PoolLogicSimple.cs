@@ -19,6 +19,8 @@ public class PoolLogicSimple<T> : PoolLogicBase<T>
 
     public T Pull()
     {
+        // A member destroyed with the scene it was handed out into is dropped, never handed out again.
+        while (_objectStack.Count > 0 && IsDead(_objectStack.Peek())) _objectStack.Pop();
         var member = _objectStack.Count == 0 ? _onCreate() : _objectStack.Pop();
         OnExitPool(member);
         return member;
@@ -26,6 +28,7 @@ public class PoolLogicSimple<T> : PoolLogicBase<T>
 
     public override void Push(T member)
     {
+        if (IsDead(member)) return;
         _objectStack.Push(member);
         OnEnterPool(member);
     }

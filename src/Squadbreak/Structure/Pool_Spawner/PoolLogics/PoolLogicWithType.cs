@@ -34,6 +34,13 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
         for (int i = 0; i < _objectList.Count; i++)
         {
             var member = _objectList[i];
+            if (IsDead(member))
+            {
+                // Destroyed with the scene it was handed out into: forget it.
+                _activeObjects.Remove(member);
+                _objectList.RemoveAt(i--);
+                continue;
+            }
             if (_activeObjects.Contains(member) || !comparer.Equals(member.TypeForPool(), spawnType)) continue;
             OnExitPool(member);
             _activeObjects.Add(member);
@@ -49,6 +56,7 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
     public override void Push(T member)
     {
         _activeObjects.Remove(member);
+        if (IsDead(member)) return;
         OnEnterPool(member);
     }
 
@@ -56,9 +64,15 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
     public IEnumerable<T> GetActiveObjects(Func<T, bool>? condition = null)
     {
         foreach (var member in _objectList)
-            if (_activeObjects.Contains(member) && (condition is null || condition(member)))
+            if (_activeObjects.Contains(member) && !IsDead(member) && (condition is null || condition(member)))
                 yield return member;
     }
 
-    public int GetActiveObjectsCount() => _activeObjects.Count;
+    public int GetActiveObjectsCount()
+    {
+        int n = 0;
+        foreach (var member in _activeObjects)
+            if (!IsDead(member)) n++;
+        return n;
+    }
 }

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Squadbreak.Engine.Rendering;
+
+namespace Squadbreak.Desktop.Rendering;
+
+/// <summary>
+/// Fewer-triangle stand-ins for the engine's primitive meshes where the subdivision cannot show:
+/// the cube and the planes are flat per face (one quad a face instead of 16 × 16), and the sides of
+/// the cylinder and the cone are straight along their length (one band instead of four). Positions,
+/// normals and texture coordinates are the same linear functions over each face as in the engine's
+/// meshes, so the lit, textured image is the same. The engine's meshes stay in use where the
+/// subdivision matters: blend shapes (the dent) and outlines (pushed along smoothed normals).
+/// </summary>
+internal static class CoarseMeshes
+{
+    private const int Segments = 24;
+
+    /// <summary>The coarse mesh of a shape, or null when the engine's mesh is already as coarse as it looks.</summary>
+    public static MeshData? Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Cube => Cube(),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Cylinder => Cylinder(),
+        PrimitiveShape.Cone => Cone(),
+        _ => null,
+    };
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _p = new();
+        private readonly List<Vector3> _n = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<ushort> _i = new();
+
+        public int Count => _p.Count;
+
+        public int Add(Vector3 p, Vector3 n, Vector2 uv)
+        {
+            _p.Add(p);
+            _n.Add(n);
+            _uv.Add(uv);
+            return _p.Count - 1;
+        }
+
+        /// <summary>A triangle turned so its face points along its vertices' normals (as the engine's builder does).</summary>
+        public void Tri(int a, int b, int c)
+        {
+            var cross = Vector3.Cross(_p[b] - _p[a], _p[c] - _p[a]);
+            if (cross.LengthSquared() < 1e-14f) return;
+            if (Vector3.Dot(cross, _n[a] + _n[b] + _n[c]) < 0f) (b, c) = (c, b);
+            _i.Add((ushort)a);
+            _i.Add((ushort)b);
+            _i.Add((ushort)c);
+        }
+
+        public MeshData Done() => new(_p.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray());
+    }
+
+    /// <summary>One quad of <paramref name="size"/> centred at normal × offset, u/v its display axes, texture 0..1 across.</summary>
+    private static void Face(Builder b, Vector3 n, Vector3 u, Vector3 v, float size, float offset)
+    {
+        int a = b.Count;
+        for (int t = 0; t <= 1; t++)
+        for (int s = 0; s <= 1; s++)
+            b.Add(n * offset + (u * (s - 0.5f) + v * (t - 0.5f)) * size, n, new Vector2(s, t));
+        b.Tri(a, a + 1, a + 3);
+        b.Tri(a, a + 3, a + 2);
+    }
+
+    private static MeshData Cube()
+    {
+        var b = new Builder();
+        Face(b, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f, 0.5f);
+        Face(b, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, 1f, 0.5f);
+        Face(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1f, 0.5f);
+        Face(b, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, 1f, 0.5f);
+        Face(b, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 1f, 0.5f);
+        Face(b, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, 1f, 0.5f);
+        return b.Done();
+    }
+
+    private static MeshData Plane()
+    {
+        var b = new Builder();
+        Face(b, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 10f, 0f);
+        return b.Done();
+    }
+
+    /// <summary>A surface of revolution through two profile points (radius, y) with a fixed normal (radial part, y part).</summary>
+    private static void Band(Builder b, Vector2 top, Vector2 bottom, Vector2 normal)
+    {
+        int start = b.Count;
+        int ring = Segments + 1;
+        for (int k = 0; k <= 1; k++)
+        {
+            var pr = k == 0 ? top : bottom;
+            for (int m = 0; m <= Segments; m++)
+            {
+                float phi = MathF.Tau * m / Segments;
+                float cs = MathF.Cos(phi), sn = MathF.Sin(phi);
+                var n = Vector3.Normalize(new Vector3(normal.X * cs, normal.Y, normal.X * sn));
+                b.Add(new Vector3(pr.X * cs, pr.Y, pr.X * sn), n, new Vector2((float)m / Segments, 1f - k));
+            }
+        }
+        for (int m = 0; m < Segments; m++)
+        {
+            int a = start + m;
+            int c = a + ring;
+            b.Tri(a, a + 1, c + 1);
+            b.Tri(a, c + 1, c);
+        }
+    }
+
+    private static void Cap(Builder b, float y, float radius, float normalY)
+    {
+        var n = new Vector3(0, normalY, 0);
+        int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+        int first = b.Count;
+        for (int m = 0; m <= Segments; m++)
+        {
+            float phi = MathF.Tau * m / Segments;
+            b.Add(new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi)), n,
+                new Vector2(0.5f + 0.5f * MathF.Cos(phi), 0.5f + 0.5f * MathF.Sin(phi)));
+        }
+        for (int m = 0; m < Segments; m++) b.Tri(centre, first + m, first + m + 1);
+    }
+
+    private static MeshData Cylinder()
+    {
+        var b = new Builder();
+        Band(b, new Vector2(0.5f, 1f), new Vector2(0.5f, -1f), new Vector2(1f, 0f));
+        Cap(b, 1f, 0.5f, 1f);
+        Cap(b, -1f, 0.5f, -1f);
+        return b.Done();
+    }
+
+    private static MeshData Cone()
+    {
+        var b = new Builder();
+        float nr = 1f / MathF.Sqrt(1.25f), ny = 0.5f / MathF.Sqrt(1.25f);
+        Band(b, new Vector2(0f, 0.5f), new Vector2(0.5f, -0.5f), new Vector2(nr, ny));
+        Cap(b, -0.5f, 0.5f, -1f);
+        return b.Done();
+    }
+}
