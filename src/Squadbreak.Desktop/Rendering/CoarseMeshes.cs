@@ -125,6 +125,57 @@ internal static class CoarseMeshes
         for (int m = 0; m < Segments; m++) b.Tri(centre, first + m, first + m + 1);
     }
 
+    /// <summary>
+    /// A lower-detail sphere or capsule (12 segments around, 4 rings a half-sphere: 192 triangles
+    /// instead of 768) for when it covers only a few dozen pixels; null for other shapes.
+    /// </summary>
+    public static MeshData? BuildSmall(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, 8, 0f, MathF.PI), 12),
+        PrimitiveShape.Capsule => Lathe([.. SphereProfile(0.5f, 0.5f, 4, 0f, MathF.PI / 2f), .. SphereProfile(0.5f, -0.5f, 4, MathF.PI / 2f, MathF.PI)], 12),
+        _ => null,
+    };
+
+    /// <summary>Profile points (radius, y, radial normal, y normal) from top to bottom, as the engine's sphere and capsule use.</summary>
+    private static List<Vector4> SphereProfile(float radius, float yCentre, int rings, float fromAngle, float toAngle)
+    {
+        var list = new List<Vector4>();
+        for (int k = 0; k <= rings; k++)
+        {
+            float th = fromAngle + (toAngle - fromAngle) * k / rings;
+            float s = MathF.Sin(th), c = MathF.Cos(th);
+            list.Add(new Vector4(radius * s, yCentre + radius * c, s, c));
+        }
+        return list;
+    }
+
+    private static MeshData Lathe(List<Vector4> profile, int segments)
+    {
+        var b = new Builder();
+        int ring = segments + 1;
+        for (int k = 0; k < profile.Count; k++)
+        {
+            var pr = profile[k];
+            for (int m = 0; m <= segments; m++)
+            {
+                float phi = MathF.Tau * m / segments;
+                float cs = MathF.Cos(phi), sn = MathF.Sin(phi);
+                var n = new Vector3(pr.Z * cs, pr.W, pr.Z * sn);
+                if (n.LengthSquared() > 1e-12f) n = Vector3.Normalize(n);
+                b.Add(new Vector3(pr.X * cs, pr.Y, pr.X * sn), n, new Vector2((float)m / segments, 1f - (float)k / (profile.Count - 1)));
+            }
+        }
+        for (int k = 0; k + 1 < profile.Count; k++)
+        for (int m = 0; m < segments; m++)
+        {
+            int a = k * ring + m;
+            int c = a + ring;
+            b.Tri(a, a + 1, c + 1);
+            b.Tri(a, c + 1, c);
+        }
+        return b.Done();
+    }
+
     private static MeshData Cylinder()
     {
         var b = new Builder();

@@ -16,6 +16,11 @@ internal sealed class WorldMeshes
     private readonly bool[] _uploaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
     private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
     private readonly bool[] _coarseUploaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] _small = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly bool[] _smallUploaded = new bool[Enum.GetValues<PrimitiveShape>().Length];
+
+    /// <summary>Below this many pixels across on screen a round shape is drawn with fewer triangles.</summary>
+    public const float SmallPixels = 40f;
     private readonly Dictionary<MeshRenderer, Blended> _blended = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _stale = new();
 
@@ -41,6 +46,20 @@ internal sealed class WorldMeshes
         return _coarse[i];
     }
 
+    /// <summary>The mesh for a shape that covers <paramref name="pixels"/> across on screen.</summary>
+    public Mesh For(PrimitiveShape shape, float pixels)
+    {
+        if (pixels >= SmallPixels) return For(shape);
+        int i = (int)shape;
+        if (!_smallUploaded[i])
+        {
+            var small = CoarseMeshes.BuildSmall(shape);
+            _small[i] = small is null ? For(shape) : Upload(small, dynamic: false);
+            _smallUploaded[i] = true;
+        }
+        return _small[i];
+    }
+
     /// <summary>The engine's own mesh of a shape, every subdivision included.</summary>
     public Mesh Full(PrimitiveShape shape)
     {
@@ -54,7 +73,7 @@ internal sealed class WorldMeshes
     }
 
     /// <summary>The mesh to draw for a renderer: its blended copy when it has active blend weights.</summary>
-    public Mesh For(MeshRenderer renderer, int frame) => renderer.HasActiveBlend ? Blend(renderer, frame) : For(renderer.shape);
+    public Mesh For(MeshRenderer renderer, int frame, float pixels) => renderer.HasActiveBlend ? Blend(renderer, frame) : For(renderer.shape, pixels);
 
     /// <summary>The mesh to outline a renderer with: the outline pushes along smoothed normals, which needs the full mesh.</summary>
     public Mesh ForOutline(MeshRenderer renderer, int frame) => renderer.HasActiveBlend ? Blend(renderer, frame) : Full(renderer.shape);

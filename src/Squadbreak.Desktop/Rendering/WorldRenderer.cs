@@ -71,6 +71,9 @@ internal static class WorldRenderer
 
         SetLight();
         Shader.SetFrame(view * projection, _lightDir, _lightColor, _ambient);
+        SetFrustum(view * projection);
+        // Orthographic cameras keep every mesh at full detail.
+        _pixelsPerUnitAtOne = cam.orthographic ? float.PositiveInfinity : vh * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * MathUtil.Deg2Rad);
 
         try
         {
@@ -142,6 +145,37 @@ internal static class WorldRenderer
         _ambient = new Vector3(light.ambientColor.r, light.ambientColor.g, light.ambientColor.b);
     }
 
+    // ---------------------------------------------------------------- culling
+
+    private static readonly Vector4[] Frustum = new Vector4[6];
+
+    /// <summary>The six clip planes of a row-vector view-projection (inside: dot ≥ 0), for box tests.</summary>
+    private static void SetFrustum(Matrix4x4 m)
+    {
+        var x = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var y = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var z = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var w = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        Frustum[0] = w + x;
+        Frustum[1] = w - x;
+        Frustum[2] = w + y;
+        Frustum[3] = w - y;
+        Frustum[4] = w + z;
+        Frustum[5] = w - z;
+    }
+
+    /// <summary>False when the world box lies wholly outside one of the view's planes.</summary>
+    private static bool InView(Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < Frustum.Length; i++)
+        {
+            var p = Frustum[i];
+            float d = p.X * (p.X >= 0f ? max.X : min.X) + p.Y * (p.Y >= 0f ? max.Y : min.Y) + p.Z * (p.Z >= 0f ? max.Z : min.Z) + p.W;
+            if (d < 0f) return false;
+        }
+        return true;
+    }
+
     // ---------------------------------------------------------------- meshes
 
     private static void DrawOpaque(RenderRegistry reg, Camera cam)
@@ -153,6 +187,12 @@ internal static class WorldRenderer
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            var (min, max) = r.Bounds;
+            if (!InView(min, max))
+            {
+                RenderStats.MeshesCulled++;
+                continue;
+            }
             if (r.DrawMaterial.IsTransparent)
             {
                 if (transparent == _sortKeys.Length)
@@ -160,12 +200,11 @@ internal static class WorldRenderer
                     Array.Resize(ref _sortKeys, transparent * 2);
                     Array.Resize(ref _sortRenderers, transparent * 2);
                 }
-                var (min, max) = r.Bounds;
                 _sortKeys[transparent] = -Vector3.Dot((min + max) * 0.5f - camPos, camFwd);
                 _sortRenderers[transparent++] = r;
                 continue;
             }
-            DrawRenderer(r);
+            DrawRenderer(r, PixelsAcross(min, max, camPos));
         }
         _transparentCount = transparent;
     }
@@ -180,13 +219,24 @@ internal static class WorldRenderer
         Rlgl.DisableDepthMask();
         for (int i = 0; i < n; i++)
         {
-            DrawRenderer(_sortRenderers[i]);
+            var (min, max) = _sortRenderers[i].Bounds;
+            DrawRenderer(_sortRenderers[i], PixelsAcross(min, max, cam.Transform.Position));
             _sortRenderers[i] = null!;
         }
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawRenderer(MeshRenderer r)
+    /// <summary>Roughly how many pixels a box's diagonal covers on screen (for choosing a mesh's detail).</summary>
+    private static float PixelsAcross(Vector3 min, Vector3 max, Vector3 camPos)
+    {
+        float distance = Vector3.Distance((min + max) * 0.5f, camPos);
+        float size = (max - min).Length();
+        return distance <= size ? float.PositiveInfinity : size * _pixelsPerUnitAtOne / distance;
+    }
+
+    private static float _pixelsPerUnitAtOne;
+
+    private static void DrawRenderer(MeshRenderer r, float pixels)
     {
         var mat = r.DrawMaterial;
         var flash = r.FlashTint;
@@ -197,7 +247,7 @@ internal static class WorldRenderer
         // The default shader cannot repeat a texture by the material's scale, so the fallback is plain.
         var texture = Shader.Lit ? Textures.For(mat.texture) : Textures.White;
         if (!Shader.Lit) colour = FlatLit(colour, mat.unlit, flash);
-        DrawMesh(Meshes.For(r, _frame), r.Transform.LocalToWorldMatrix, colour, texture, CullFront);
+        DrawMesh(Meshes.For(r, _frame, pixels), r.Transform.LocalToWorldMatrix, colour, texture, CullFront);
     }
 
     private static void DrawMesh(Mesh mesh, Matrix4x4 model, EngineColor colour, Texture2D texture, int cull)

@@ -4,13 +4,17 @@ using Raylib_cs;
 namespace Squadbreak.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader: Lambert from one directional light plus a sky/ground ambient, a tiled
-/// texture, emission, a flash tint, and an outline mode that pushes the surface out along its smoothed
+/// The lit surface shader: Lambert from one directional light plus a sky/ground ambient (per vertex),
+/// a tiled texture, emission, a flash tint, and an outline mode that pushes the surface out along its smoothed
 /// normals. GLSL 330 (runs on Mesa's software GL); if it fails to build, surfaces fall back to the
 /// default shader with the light folded into their colour.
 /// </summary>
 internal sealed class WorldShader
 {
+    // The light is worked out per vertex: the flat faces of the cube and planes get exactly the
+    // per-pixel result, and the round shapes are fine enough (15° steps) that Lambert over them
+    // interpolates to within a percent of it. Software GL shades every pixel on the CPU, so the
+    // fragment stage is kept to one texture fetch and a multiply-add.
     private const string VertexCode = """
         #version 330
         in vec3 vertexPosition;
@@ -21,8 +25,16 @@ internal sealed class WorldShader
         uniform mat4 matNormal;
         uniform mat4 matViewProj;
         uniform float outlineWidth;
-        out vec3 fragNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec4 flash;
+        uniform vec3 emission;
+        uniform vec4 texTransform;
+        uniform float unlit;
         out vec2 fragTexCoord;
+        out vec3 fragMul;
+        out vec3 fragAdd;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -32,37 +44,31 @@ internal sealed class WorldShader
                 float len = length(s);
                 if (len > 0.0) world.xyz += s / len * outlineWidth;
             }
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float diff = max(dot(n, -lightDir), 0.0);
+            // Brighter from above, a little darker from below: reads as soft sky light.
+            vec3 amb = ambient * (0.8 + 0.2 * n.y);
+            vec3 lit = mix(amb + lightColor * diff, vec3(1.0), unlit);
+            // colour = mix(base × lit + emission, flash, flash.a), split into a factor and an offset.
+            fragMul = lit * (1.0 - flash.a);
+            fragAdd = emission * (1.0 - flash.a) + flash.rgb * flash.a;
+            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
             gl_Position = matViewProj * world;
         }
         """;
 
     private const string FragmentCode = """
         #version 330
-        in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec3 fragMul;
+        in vec3 fragAdd;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec4 flash;
-        uniform vec3 emission;
-        uniform vec4 texTransform;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.xy + texTransform.zw) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float diff = max(dot(n, -lightDir), 0.0);
-            // Brighter from above, a little darker from below: reads as soft sky light.
-            vec3 amb = ambient * (0.8 + 0.2 * n.y);
-            vec3 lit = base.rgb * (amb + lightColor * diff);
-            vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            rgb = mix(rgb, flash.rgb, flash.a);
-            finalColor = vec4(rgb, base.a);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            finalColor = vec4(base.rgb * fragMul + fragAdd, base.a);
         }
         """;
 
@@ -107,14 +113,21 @@ internal sealed class WorldShader
         Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Per draw: the surface's look.</summary>
+    /// <summary>Per draw: the surface's look. Values equal to the last draw's are not sent again.</summary>
     public void SetSurface(Vector4 flash, Vector3 emission, Vector4 texTransform, bool unlit, float outlineWidth)
     {
         if (!Lit) return;
-        Raylib.SetShaderValue(Shader, _flash, flash, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _texTransform, texTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _outline, outlineWidth, ShaderUniformDataType.Float);
+        if (!_surfaceSet || flash != _flashValue) Raylib.SetShaderValue(Shader, _flash, _flashValue = flash, ShaderUniformDataType.Vec4);
+        if (!_surfaceSet || emission != _emissionValue) Raylib.SetShaderValue(Shader, _emission, _emissionValue = emission, ShaderUniformDataType.Vec3);
+        if (!_surfaceSet || texTransform != _texValue) Raylib.SetShaderValue(Shader, _texTransform, _texValue = texTransform, ShaderUniformDataType.Vec4);
+        if (!_surfaceSet || unlit != _unlitValue) Raylib.SetShaderValue(Shader, _unlit, (_unlitValue = unlit) ? 1f : 0f, ShaderUniformDataType.Float);
+        if (!_surfaceSet || outlineWidth != _outlineValue) Raylib.SetShaderValue(Shader, _outline, _outlineValue = outlineWidth, ShaderUniformDataType.Float);
+        _surfaceSet = true;
     }
+
+    private bool _surfaceSet;
+    private Vector4 _flashValue, _texValue;
+    private Vector3 _emissionValue;
+    private bool _unlitValue;
+    private float _outlineValue;
 }

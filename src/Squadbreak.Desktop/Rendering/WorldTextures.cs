@@ -13,6 +13,9 @@ internal sealed class WorldTextures
     public void Load()
     {
         White = Make(4, 4, static (x, y, w, h) => 255);
+        // Every texel is white, so the nearest one gives the same colour as filtering, and costs a
+        // software rasteriser one fetch a pixel instead of eight.
+        Raylib.SetTextureFilter(White, TextureFilter.Point);
         _kinds[(int)TextureKind.None] = White;
         _kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 222);
         _kinds[(int)TextureKind.Checker] = Make(64, 64, static (x, y, w, h) => ((x / 32) + (y / 32)) % 2 == 0 ? 255 : 205);
