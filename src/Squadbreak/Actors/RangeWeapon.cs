@@ -1,3 +1,5 @@
+using Squadbreak.Scenes.Settings;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Engine.Rendering;
 
 namespace Squadbreak.Actors;
@@ -10,6 +12,8 @@ public class RangeWeapon : WeaponBase
     public override void OnFire()
     {
         Spawn();
+        // The squad's shots are heard; enemy fire would drown them out.
+        if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.Shoot, false);
         if (muzzleEffect is null) return;
         // A flash still emitting from the last shot would ignore a plain Play.
         if (muzzleEffect.isEmitting) muzzleEffect.Stop();

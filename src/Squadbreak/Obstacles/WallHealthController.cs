@@ -46,6 +46,8 @@ public class WallHealthController : HealthControllerBase
             }
         }
         ClearHealthText();
+        // The bar stands for the text on walls that show one: an empty bar over a broken wall says nothing.
+        if (useHealthBar) SetActiveHealthBar(false);
         OnWallDie?.Invoke(WallObstacle);
     }
 }

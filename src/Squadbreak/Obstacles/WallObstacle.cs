@@ -1,3 +1,5 @@
+using Squadbreak.Scenes.Settings;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Actors;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
@@ -72,10 +74,20 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
         if (!bulletInteractCollider.enabled) return;
         bullet.OnInteract();
         bullet.WallEffect(bulletTracePointZ, wallType);
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(HitSound(wallType), false);
         AnimateOnHit();
         ObstacleHealthController?.ChangeHealth(-bullet.HitValue);
         if (_moneySpawner != null) _moneySpawner.SpawnSingleMoney(bullet.HitValue);
     }
+
+    private static string HitSound(WallType kind) => kind switch
+    {
+        WallType.GlassWall => SoundNames.GlassHit,
+        WallType.WoodenWall => SoundNames.WoodHit,
+        WallType.BrickWall => SoundNames.BrickHit,
+        WallType.StoneWall => SoundNames.StoneHit,
+        _ => SoundNames.SteelHit,
+    };
 
     /// <summary>Shows one random group of <see cref="enemyGroups"/> and gives its enemies their share of the wall's health.</summary>
     public void ActivateEnemyGroup()

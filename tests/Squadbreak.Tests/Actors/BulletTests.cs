@@ -110,7 +110,7 @@ public class BulletTests : IDisposable
     public void EnemyBulletsAreMarkedAndFlyAlongTheEnemysFacing()
     {
         var shield = _rig.Target(new Vector3(0f, 0f, 0f), onlyEnemyBullets: true);
-        var (_, weapon) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, 6f), yaw: 180f, isEnemyWeapon: true);
+        var (_, weapon) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, 5f), yaw: 180f, isEnemyWeapon: true);
         CombatRig.Show(weapon);
         weapon.SetActiveFireRoutine(true);
         _rig.StepSeconds(0.8f);

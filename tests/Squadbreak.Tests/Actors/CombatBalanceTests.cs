@@ -57,4 +57,16 @@ public class CombatBalanceTests : IDisposable
             WallHealthController.OnWallDie -= onDie;
         }
     }
+
+    [Fact]
+    public void ShotsFromAGroupsStopNeverReachTheNextWall()
+    {
+        // The squad fights a group 0.6 behind a broken wall; the next wall stands 7 behind that one.
+        var next = Wall(WallType.BrickWall, 1000);
+        float stopZ = next.Transform.Position.Z - LaneLayout.DistanceBetweenWalls + LaneLayout.GroupStopDistance;
+        var (_, gun) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, stopZ));
+        CombatRig.Show(gun);
+        _rig.StepSeconds(5f);
+        Assert.Equal(1000, next.ObstacleHealthController!.CurrentHealth);
+    }
 }

@@ -1,22 +1,38 @@
+using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Scriptable.Weapons;
 
 namespace Squadbreak.Tests.Board;
 
-public class DragAndMergeTests
+public class DragAndMergeTests : IDisposable
 {
+    private Action<WeaponType, int>? _onChange;
+    private Action<Cell, int>? _onMerge;
+    private Action? _onEmpty;
+
+    // The events are static: handlers left behind would run in later tests.
+    public void Dispose()
+    {
+        WeaponModelDragController.OnWeaponChange -= _onChange;
+        WeaponModelDragController.OnMerge -= _onMerge;
+        WeaponModelDragController.OnEmptyPlayerWeaponCellChange -= _onEmpty;
+    }
+
     private static BoardRig WithPieces(params (WeaponType Type, int Count)[] pieces) => new(() =>
     {
         foreach (var (type, count) in pieces) KeyValueSettings.SetInt("Weapon_" + type, count);
     });
 
-    private static List<string> RecordEvents()
+    private List<string> RecordEvents()
     {
         var seen = new List<string>();
-        WeaponModelDragController.OnWeaponChange += (t, i) => seen.Add($"change {t} {i}");
-        WeaponModelDragController.OnMerge += (c, l) => seen.Add($"merge {c.index} {(WeaponType)l}");
-        WeaponModelDragController.OnEmptyPlayerWeaponCellChange += () => seen.Add("empty squad cell");
+        _onChange = (t, i) => seen.Add($"change {t} {i}");
+        _onMerge = (c, l) => seen.Add($"merge {c.index} {(WeaponType)l}");
+        _onEmpty = () => seen.Add("empty squad cell");
+        WeaponModelDragController.OnWeaponChange += _onChange;
+        WeaponModelDragController.OnMerge += _onMerge;
+        WeaponModelDragController.OnEmptyPlayerWeaponCellChange += _onEmpty;
         return seen;
     }
 

@@ -43,6 +43,7 @@ public sealed class WallDamageTests : IDisposable
         Assert.Equal(100, _rig.Currency.GetCurrency(CurrencyType.Money));
         Assert.Equal(new[] { wall }, _deaths);
         Assert.False(wall.bulletInteractCollider.enabled);
+        Assert.Equal(0f, wall.ObstacleHealthController!.currentBody.body!.alpha);
 
         // A second bullet of the same physics step reaches a wall already broken: nothing happens.
         wall.Hit(_rig.Bullet(50));

@@ -23,10 +23,11 @@ public static class BulletTemplates
     public const string PoolAssetPath = "Data/Pool/BulletPool";
 
     /// <summary>
-    /// Flight distance of every bullet: the squad stops 3 units before a wall and about 3 before an enemy
-    /// group, and the next wall stands 6 or more ahead, so a flight reaches its target but no farther wall.
+    /// Flight distance of every bullet: the squad stops 3 units before a wall and 3 to 3.5 before the
+    /// enemies of a group, and the next wall's front is 6 ahead of it, so a flight from the muzzle reaches
+    /// its target but never a farther wall (a bullet whose enemy died meanwhile must not pay on it).
     /// </summary>
-    public const float Range = 6f;
+    public const float Range = 5f;
 
     /// <summary>Look and damage of one bullet kind.</summary>
     public readonly record struct Kind(BulletType Type, int HitValue, Color Color, float Length, float Width);

@@ -27,8 +27,8 @@ namespace Squadbreak.Scenes.Demos;
 /// </summary>
 public sealed class CombatDemo : IDemoScene
 {
-    public const float TargetZ = 6f;
-    public const float GroupZ = 5.6f;
+    public const float TargetZ = 4.8f;
+    public const float GroupZ = 4.6f;
 
     public string Name => "CombatDemo";
 

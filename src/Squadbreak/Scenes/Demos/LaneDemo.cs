@@ -7,6 +7,7 @@ using Squadbreak.LevelUtilities;
 using Squadbreak.Scenes.Level;
 using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Scenes.Demos;
@@ -28,12 +29,16 @@ public sealed class LaneDemo : IDemoScene
         var managers = new SceneObject("Managers");
         managers.AddComponent(new SaveManager());
         managers.AddComponent(new CurrencyManager());
-        Hud.HudBuilder.AddPools(managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>(WallPoolPath) } }));
+        var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>(WallPoolPath) } });
+        Hud.HudBuilder.AddPools(pools);
+        Combat.BulletTemplates.RegisterAll();
+        Combat.BulletTemplates.AddPoolTo(pools);
 
         var lane = LaneBuilder.Build(1);
         // One wall of each kind in turn, so the demo shows them all within a minute.
         lane.Spawner.minMaxSpawnTypeChangeCount = new IntPair(0, 1);
-        lane.Squad.AddComponent(new LaneDemoGunner());
+        // The squad's first character carries a Magnum; a stand-in gunner adds to it, so every wall breaks in seconds.
+        lane.Squad.AddComponent(new LaneDemoGunner { equip = WeaponType.Magnum });
 
         var title = new SceneObject("Title", parent: lane.Camera.Transform);
         title.Transform.LocalPosition = new Vector3(0f, 2.6f, 6f);

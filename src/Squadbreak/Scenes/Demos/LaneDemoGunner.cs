@@ -1,5 +1,7 @@
 using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
+using Squadbreak.Scriptable.Weapons;
 
 namespace Squadbreak.Scenes.Demos;
 
@@ -9,12 +11,15 @@ namespace Squadbreak.Scenes.Demos;
 /// </summary>
 public sealed class LaneDemoGunner : Behaviour
 {
+    /// <summary>Weapon given to character 0 once the squad has started (None: unarmed).</summary>
+    public WeaponType equip;
     public float shotInterval = 0.2f;
     public float secondsPerWall = 3f;
 
     private ClickerPlayersMovementController _movement = null!;
     private CharacterTargetController _targets = null!;
     private float _timer;
+    private int _frames;
 
     protected override void Start()
     {
@@ -24,6 +29,8 @@ public sealed class LaneDemoGunner : Behaviour
 
     protected override void Update()
     {
+        // The characters start unarmed on their first frame; arm one a few frames later, as a player would.
+        if (++_frames == 5 && equip != WeaponType.None) WeaponModelDragController.RaiseWeaponChange(equip, 0);
         if (_movement.IsMoving) return;
         _timer += Time.DeltaTime;
         if (_timer < shotInterval) return;

@@ -95,7 +95,7 @@ public static class LaneBuilder
             wallHealthAttribute = DataAssets.Load<WallHealthAttribute>(WallHealthAssetPath),
             wallCount = 6,
             distanceBetweenWalls = LaneLayout.DistanceBetweenWalls,
-            playerUnlockWallLevels = new List<int> { 3, 8 },
+            playerUnlockWallLevels = new List<int> { 9, 15 },
             enemySpawnChance = 5,
         });
     }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Squadbreak.Actors;
 using Squadbreak.Actors.AnimManagers;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Engine.UI;
 using Squadbreak.Obstacles;
 using Squadbreak.Obstacles.BreakableWalls;
 using Squadbreak.Obstacles.GlassWall;
@@ -258,8 +260,26 @@ public static class WallTemplates
             bulletInteractCollider = collider,
             enemyGroups = new[] { groupA, groupB },
         });
+        health.currentBody = HealthBar(root, new Color(1f, 0.78f, 0.2f));
+        health.useHealthBar = true;
         root.AddComponent(health);
         Hud.HudBuilder.AddFloatingMoney(root, new Vector3(-0.9f, LaneLayout.WallHeight + 0.3f, -0.4f), new Vector3(0f, LaneLayout.WallHeight + 0.5f, -0.4f), new Vector3(0.9f, LaneLayout.WallHeight + 0.3f, -0.4f));
+    }
+
+    /// <summary>A bar over the wall: a trailing white fill behind the kind-coloured fill, drawn as world bars.</summary>
+    private static HealthBody HealthBar(SceneObject root, Color fillColor)
+    {
+        var bar = new SceneObject("HealthBar", parent: root.Transform);
+        bar.Transform.LocalPosition = new Vector3(0f, LaneLayout.WallHeight + 0.45f, -0.3f);
+        var group = bar.AddComponent(new CanvasGroup());
+        var white = bar.AddComponent(new Image { color = Color.White });
+        var fill = bar.AddComponent(new Image { color = fillColor });
+        var size = new Vector2(2.6f, 0.22f);
+        // Slightly farther from the camera, so the trailing bar draws first, under the fill.
+        var trailBar = bar.AddComponent(new WorldBar { size = size, offset = new Vector3(0f, 0f, 0.03f), fillColor = new Color(1f, 1f, 1f, 0.95f) });
+        var fillBar = bar.AddComponent(new WorldBar { size = size, fillColor = fillColor, backgroundColor = new Color(0f, 0f, 0f, 0f), borderWidth = 0f });
+        bar.AddComponent(new HealthBarWorldView { group = group, fillImageWhite = white, fillImage = fill, trailBar = trailBar, fillBar = fillBar });
+        return new HealthBody { body = group, fillImageWhite = white, fillImage = fill };
     }
 
     private static EnemyGroup EnemyGroupAt(SceneObject parent, string name, float[] xs)

@@ -7,7 +7,7 @@ namespace Squadbreak.Scenes.Ui;
 
 /// <summary>
 /// Shows the saved level number in a label ("LEVEL 3"), refreshed on every game-state change so each
-/// level scene's MENU shows its own number. Scene content until the level indicator of Part 8.4.
+/// level scene's MENU shows its own number.
 /// </summary>
 public class LevelNumberLabel : Behaviour
 {

@@ -8,8 +8,8 @@ using EngineTime = Squadbreak.Engine.Core.Time;
 namespace Squadbreak.Structure.Managers;
 
 /// <summary>
-/// The one place that turns the game's progress into keys of a persistent store (the key table of
-/// Part 2.1). Each group of keys goes to the store its <see cref="SaveSystemType"/> field names. Nothing
+/// The one place that turns the game's progress into keys of a persistent store (the saved-key table).
+/// Each group of keys goes to the store its <see cref="SaveSystemType"/> field names. Nothing
 /// is kept in memory: every read goes to the store and every write straight to it.
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>
@@ -152,7 +152,7 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public void IncreaseSpawnedWallCount(int amount = 1) => Increase(GlobalConsts.SpawnedWallCount, amount, gamePlayUtils);
 
-    /// <summary>The saved <c>WallType</c> value (Part 4.1).</summary>
+    /// <summary>The saved <c>WallType</c> value (the wall spawner resumes with it).</summary>
     public int GetLastSpawnType() => GetInt(GlobalConsts.LastSpawnedWallType, 0, gamePlayUtils);
 
     public void SetLastSpawnType(int type) => SetInt(GlobalConsts.LastSpawnedWallType, type, gamePlayUtils);

@@ -14,7 +14,7 @@ public abstract class SpawnerMonoWithPoolWithType<T, TLogic> : SpawnerMonoBase<T
     protected ComponentPoolWithType<T, TLogic>? ComponentPoolWithType;
     protected TLogic _currentSpawnType;
 
-    /// <summary>The kind the next spawn pulls (the name Parts 4.1 and 4.4 use for <see cref="_currentSpawnType"/>).</summary>
+    /// <summary>The kind the next spawn pulls (the name the wall spawner and the weapons use for <see cref="_currentSpawnType"/>).</summary>
     protected TLogic currentSpawnType
     {
         get => _currentSpawnType;

@@ -1,6 +1,6 @@
 namespace Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 
-/// <summary>Shared constant strings: the main scene and the names of saved keys (meanings in Part 2.1).</summary>
+/// <summary>Shared constant strings: the main scene and the names of saved keys (their meanings are on the save manager).</summary>
 public static class GlobalConsts
 {
     public const string MainSceneName = "Main";
