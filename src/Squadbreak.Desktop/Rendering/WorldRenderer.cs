@@ -530,6 +530,7 @@ internal static class WorldRenderer
             if (!l.TryProject(cam, out var screen, out float ppu)) continue;
             // View pixels (origin bottom-left) to window pixels (origin top-left).
             var centre = new Vector2(Screen.ViewX + screen.X, Screen.WindowHeight - (Screen.ViewY + screen.Y));
+            RenderStats.Labels++;
             switch (l)
             {
                 case WorldBar bar:
