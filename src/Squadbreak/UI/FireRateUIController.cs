@@ -12,7 +12,8 @@ namespace Squadbreak.UI;
 /// <summary>
 /// The HUD label of the squad's fire rate: the sum of the fire rates of the weapons of characters
 /// 0, 1 and 2, times 1.25 while the tap boost is on, as a whole number. While the boost is on, the
-/// icon and the label pulse.
+/// icon and the label pulse. The label lives on the persistent game canvas while every level scene starts
+/// with an unarmed squad, so a new level clears it as its start does.
 /// </summary>
 public class FireRateUIController : Behaviour
 {
@@ -31,6 +32,7 @@ public class FireRateUIController : Behaviour
 
     private Action<WeaponType, int>? _onWeaponChange;
     private Action<bool>? _onClickerActive;
+    private Action? _onLevelInit;
 
     protected override void Start() => fireRateValueText.text = "";
 
@@ -38,14 +40,24 @@ public class FireRateUIController : Behaviour
     {
         _onWeaponChange ??= OnWeaponChange;
         _onClickerActive ??= OnClickerActive;
+        _onLevelInit ??= OnLevelInit;
         WeaponModelDragController.OnWeaponChange += _onWeaponChange;
         Clicker.OnClickerActive += _onClickerActive;
+        LevelInfo.OnLevelInit += _onLevelInit;
     }
 
     protected override void OnDisable()
     {
         WeaponModelDragController.OnWeaponChange -= _onWeaponChange;
         Clicker.OnClickerActive -= _onClickerActive;
+        LevelInfo.OnLevelInit -= _onLevelInit;
+    }
+
+    /// <summary>A level scene started: its characters hold no weapon yet.</summary>
+    private void OnLevelInit()
+    {
+        _character0 = _character1 = _character2 = 0;
+        fireRateValueText.text = "";
     }
 
     /// <summary>Character <paramref name="characterIndex"/> now holds <paramref name="weaponType"/>.</summary>

@@ -1,10 +1,14 @@
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Input;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.Tests.UI.LevelComplete;
+using Squadbreak.UI;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.FloatingMoney;
 using Squadbreak.UI.PanelControllers;
@@ -75,5 +79,31 @@ public class HudSceneTests
         EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.IncomeUpgradeButton>()!.TryToBuy();
         Assert.Equal(1, SaveManager.Instance.GetIncomeUpgradeCount());
         Assert.All(spawners, s => Assert.Equal(1.1f, s.CurrencyMultiplier, 5));
+    }
+
+    [Fact]
+    public void The_fire_rate_label_starts_every_level_empty_as_its_squad_starts_unarmed()
+    {
+        using var w = FlowWorld.Start();
+        StartGame(w);
+        var label = EngineObject.FindObjectOfType<FireRateUIController>()!;
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.Step(5);
+        WeaponModelDragController.RaiseWeaponChange(WeaponType.Magnum, 0);
+        WeaponModelDragController.RaiseWeaponChange(WeaponType.Gun, 1);
+        Assert.Equal("105", label.fireRateValueText.text);
+
+        var first = GameManager.Instance.levelInfo;
+        GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+        LevelEndScreens.PlayThrough(w.T);
+        w.StepUntil(() => GameManager.Instance.levelInfo != first && GameManager.Instance.levelInfo != null, "the next level");
+        w.Step(5);
+        Assert.Same(label, EngineObject.FindObjectOfType<FireRateUIController>());
+        Assert.Equal("", label.fireRateValueText.text);
+
+        // The next equip counts only the new level's weapons.
+        GameManager.Instance.SetState(GameStates.GAME);
+        WeaponModelDragController.RaiseWeaponChange(WeaponType.Gun, 0);
+        Assert.Equal("50", label.fireRateValueText.text);
     }
 }
