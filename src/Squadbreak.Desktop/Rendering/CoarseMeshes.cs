@@ -25,39 +25,8 @@ internal static class CoarseMeshes
         _ => null,
     };
 
-    private sealed class Builder
-    {
-        private readonly List<Vector3> _p = new();
-        private readonly List<Vector3> _n = new();
-        private readonly List<Vector2> _uv = new();
-        private readonly List<ushort> _i = new();
-
-        public int Count => _p.Count;
-
-        public int Add(Vector3 p, Vector3 n, Vector2 uv)
-        {
-            _p.Add(p);
-            _n.Add(n);
-            _uv.Add(uv);
-            return _p.Count - 1;
-        }
-
-        /// <summary>A triangle turned so its face points along its vertices' normals (as the engine's builder does).</summary>
-        public void Tri(int a, int b, int c)
-        {
-            var cross = Vector3.Cross(_p[b] - _p[a], _p[c] - _p[a]);
-            if (cross.LengthSquared() < 1e-14f) return;
-            if (Vector3.Dot(cross, _n[a] + _n[b] + _n[c]) < 0f) (b, c) = (c, b);
-            _i.Add((ushort)a);
-            _i.Add((ushort)b);
-            _i.Add((ushort)c);
-        }
-
-        public MeshData Done() => new(_p.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray());
-    }
-
     /// <summary>One quad of <paramref name="size"/> centred at normal × offset, u/v its display axes, texture 0..1 across.</summary>
-    private static void Face(Builder b, Vector3 n, Vector3 u, Vector3 v, float size, float offset)
+    private static void Face(MeshBuilder b, Vector3 n, Vector3 u, Vector3 v, float size, float offset)
     {
         int a = b.Count;
         for (int t = 0; t <= 1; t++)
@@ -69,7 +38,7 @@ internal static class CoarseMeshes
 
     private static MeshData Cube()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         Face(b, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 1f, 0.5f);
         Face(b, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, 1f, 0.5f);
         Face(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, 1f, 0.5f);
@@ -81,13 +50,13 @@ internal static class CoarseMeshes
 
     private static MeshData Plane()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         Face(b, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, 10f, 0f);
         return b.Done();
     }
 
     /// <summary>A surface of revolution through two profile points (radius, y) with a fixed normal (radial part, y part).</summary>
-    private static void Band(Builder b, Vector2 top, Vector2 bottom, Vector2 normal)
+    private static void Band(MeshBuilder b, Vector2 top, Vector2 bottom, Vector2 normal)
     {
         int start = b.Count;
         int ring = Segments + 1;
@@ -111,7 +80,7 @@ internal static class CoarseMeshes
         }
     }
 
-    private static void Cap(Builder b, float y, float radius, float normalY)
+    private static void Cap(MeshBuilder b, float y, float radius, float normalY)
     {
         var n = new Vector3(0, normalY, 0);
         int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
@@ -151,7 +120,7 @@ internal static class CoarseMeshes
 
     private static MeshData Lathe(List<Vector4> profile, int segments)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         int ring = segments + 1;
         for (int k = 0; k < profile.Count; k++)
         {
@@ -178,7 +147,7 @@ internal static class CoarseMeshes
 
     private static MeshData Cylinder()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         Band(b, new Vector2(0.5f, 1f), new Vector2(0.5f, -1f), new Vector2(1f, 0f));
         Cap(b, 1f, 0.5f, 1f);
         Cap(b, -1f, 0.5f, -1f);
@@ -187,7 +156,7 @@ internal static class CoarseMeshes
 
     private static MeshData Cone()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         float nr = 1f / MathF.Sqrt(1.25f), ny = 0.5f / MathF.Sqrt(1.25f);
         Band(b, new Vector2(0f, 0.5f), new Vector2(0.5f, -0.5f), new Vector2(nr, ny));
         Cap(b, -0.5f, 0.5f, -1f);

@@ -43,44 +43,15 @@ public static class PrimitiveMeshes
         _ => Cube(),
     };
 
-    private sealed class Builder
-    {
-        public readonly List<Vector3> P = new();
-        public readonly List<Vector3> N = new();
-        public readonly List<Vector2> Uv = new();
-        public readonly List<ushort> I = new();
-
-        public int Add(Vector3 p, Vector3 n, Vector2 uv)
-        {
-            P.Add(p);
-            N.Add(n);
-            Uv.Add(uv);
-            return P.Count - 1;
-        }
-
-        /// <summary>Adds a triangle, turning it so its face points along its vertices' normals.</summary>
-        public void Tri(int a, int b, int c)
-        {
-            var cross = Vector3.Cross(P[b] - P[a], P[c] - P[a]);
-            if (cross.LengthSquared() < 1e-14f) return;
-            if (Vector3.Dot(cross, N[a] + N[b] + N[c]) < 0f) (b, c) = (c, b);
-            I.Add((ushort)a);
-            I.Add((ushort)b);
-            I.Add((ushort)c);
-        }
-
-        public MeshData Done(BlendShape[]? shapes = null) => new(P.ToArray(), N.ToArray(), Uv.ToArray(), I.ToArray(), shapes);
-    }
-
     /// <summary>A square grid of <paramref name="size"/> centred at normal × offset, with display axes u, v.</summary>
     private static MeshData Grid(Vector3 n, Vector3 u, Vector3 v, float size, float offset, int div)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         AddFace(b, n, u, v, size, offset, div);
         return b.Done();
     }
 
-    private static int AddFace(Builder b, Vector3 n, Vector3 u, Vector3 v, float size, float offset, int div)
+    private static int AddFace(MeshBuilder b, Vector3 n, Vector3 u, Vector3 v, float size, float offset, int div)
     {
         int start = b.P.Count;
         for (int t = 0; t <= div; t++)
@@ -103,7 +74,7 @@ public static class PrimitiveMeshes
 
     private static MeshData Cube()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         // Faces with display axes (u right, v up as seen from outside).
         (Vector3 n, Vector3 u, Vector3 v)[] faces =
         {
@@ -161,9 +132,9 @@ public static class PrimitiveMeshes
         return top;
     }
 
-    private static MeshData Lathe(List<Vector4> profile, int segments, Builder? into = null)
+    private static MeshData Lathe(List<Vector4> profile, int segments, MeshBuilder? into = null)
     {
-        var b = into ?? new Builder();
+        var b = into ?? new MeshBuilder();
         int start = b.P.Count;
         int ringSize = segments + 1;
         for (int k = 0; k < profile.Count; k++)
@@ -189,7 +160,7 @@ public static class PrimitiveMeshes
         return b.Done();
     }
 
-    private static void Cap(Builder b, float y, float radius, int segments, float normalY)
+    private static void Cap(MeshBuilder b, float y, float radius, int segments, float normalY)
     {
         var n = new Vector3(0, normalY, 0);
         int centre = b.Add(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
@@ -205,7 +176,7 @@ public static class PrimitiveMeshes
 
     private static MeshData Cylinder()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         var side = new List<Vector4>();
         for (int k = 0; k <= 4; k++) side.Add(new Vector4(0.5f, 1f - 0.5f * k, 1f, 0f));
         Lathe(side, 24, b);
@@ -216,7 +187,7 @@ public static class PrimitiveMeshes
 
     private static MeshData Cone()
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         // Side normal of a cone 1 tall with base radius 0.5: (1, 0.5) normalised in (radius, y).
         float nr = 1f / MathF.Sqrt(1.25f), ny = 0.5f / MathF.Sqrt(1.25f);
         var side = new List<Vector4>();
@@ -232,7 +203,7 @@ public static class PrimitiveMeshes
 
     private static MeshData Torus(float major, float minor, int segments, int sides)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         for (int i = 0; i <= segments; i++)
         {
             float phi = MathF.Tau * i / segments;
