@@ -5,6 +5,7 @@ using Squadbreak.Engine.Routines;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
+using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.MeshTypePicker;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
@@ -122,9 +123,20 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         yield return GeneralHelpers.GetWait(weaponStartFireDelay);
         while (true)
         {
-            anim?.PlayShot();
-            OnFire();
+            // Once a level is won or lost the reward or retry screen is up: shots behind it would still
+            // break walls, pay money and count in the save for the next level.
+            if (!LevelIsOver())
+            {
+                anim?.PlayShot();
+                OnFire();
+            }
             yield return GeneralHelpers.GetWait(_totalFireRate);
         }
+    }
+
+    private static bool LevelIsOver()
+    {
+        var game = GameManager.Instance;
+        return game != null && game.GameState is GameStates.LEVELCOMPLETE or GameStates.GAMEOVER;
     }
 }

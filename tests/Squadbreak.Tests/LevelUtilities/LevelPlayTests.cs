@@ -57,4 +57,30 @@ public class LevelPlayTests
             WallHealthController.OnWallDie -= onDie;
         }
     }
+
+    [Theory]
+    [InlineData(GameStates.LEVELCOMPLETE)]
+    [InlineData(GameStates.GAMEOVER)]
+    public void Once_the_level_is_over_the_squad_stops_shooting(GameStates end)
+    {
+        using var w = FlowWorld.Start(1f / 60f);
+        GameRandom.Seed(7);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.Step(5);
+        WeaponModelDragController.RaiseWeaponChange(WeaponType.Gun, 0);
+        int start = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
+        w.StepUntil(() => CurrencyManager.Instance.GetCurrency(CurrencyType.Money) > start, "the first paid hit", maxFrames: 600);
+
+        GameManager.Instance.SetState(end);
+        // Bullets already in the air and money already floating still land.
+        w.Step(90);
+        int settled = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
+        int walls = SaveManager.Instance.GetSpawnedWallCount();
+        w.Step(600);
+
+        Assert.Equal(settled, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.Equal(walls, SaveManager.Instance.GetSpawnedWallCount());
+    }
 }
