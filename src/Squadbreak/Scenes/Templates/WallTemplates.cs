@@ -104,7 +104,7 @@ public static class WallTemplates
             {
                 var pos = new Vector3(-LaneLayout.WallWidth / 2f + w * (c + 0.5f), h * (r + 0.5f), 0f);
                 Piece(visual, "Plank", pos, new Vector3(w * 0.92f, h * 0.97f, LaneLayout.WallThickness * 0.7f),
-                    WoodColors[(c + r * 2) % WoodColors.Length], TextureKind.Stripes, breakable: true, forcePower: 110f);
+                    WoodColors[(c + r * 2) % WoodColors.Length], TextureKind.Stripes, breakable: true, forcePower: 300f);
                 n++;
             }
         }
@@ -112,7 +112,7 @@ public static class WallTemplates
         for (int b = 0; b < 2; b++)
         {
             Piece(visual, "Beam", new Vector3(0f, 0.55f + b * 1.3f, -LaneLayout.WallThickness * 0.45f),
-                new Vector3(LaneLayout.WallWidth + 0.1f, 0.22f, 0.16f), new Color(0.45f, 0.28f, 0.13f), TextureKind.Stripes, breakable: false, forcePower: 110f);
+                new Vector3(LaneLayout.WallWidth + 0.1f, 0.22f, 0.16f), new Color(0.45f, 0.28f, 0.13f), TextureKind.Stripes, breakable: false, forcePower: 300f);
         }
         Finish(root, visual, WallType.WoodenWall, new WoodenWallHealthController(), new Color(0.9f, 0.7f, 0.45f));
         return root;
@@ -136,7 +136,7 @@ public static class WallTemplates
                 var pos = new Vector3((left + right) / 2f, h * (r + 0.5f), 0f);
                 // The bottom row is the footing: it falls only when the wall breaks.
                 Piece(visual, "Brick", pos, new Vector3((right - left) * 0.94f, h * 0.9f, LaneLayout.WallThickness),
-                    BrickColors[(r * 3 + c) % BrickColors.Length], TextureKind.Noise, breakable: r > 0, forcePower: 130f);
+                    BrickColors[(r * 3 + c) % BrickColors.Length], TextureKind.Noise, breakable: r > 0, forcePower: 340f);
             }
         }
         Finish(root, visual, WallType.BrickWall, new BrickWallHealthController(), new Color(1f, 0.6f, 0.45f));
@@ -164,7 +164,7 @@ public static class WallTemplates
                 float w = LaneLayout.WallWidth * rows[r][c] / 10f;
                 var pos = new Vector3(x + w / 2f, h * (r + 0.5f), ((r + c) % 3 - 1) * 0.04f);
                 Piece(visual, "Stone", pos, new Vector3(w * 0.95f, h * 0.92f, LaneLayout.WallThickness * 1.25f),
-                    StoneColors[(r + c * 2) % StoneColors.Length], TextureKind.Noise, breakable: r > 0, forcePower: 160f);
+                    StoneColors[(r + c * 2) % StoneColors.Length], TextureKind.Noise, breakable: r > 0, forcePower: 400f);
                 x += w;
             }
         }
