@@ -100,8 +100,8 @@ internal static class CoarseMeshes
     /// </summary>
     public static MeshData? BuildSmall(PrimitiveShape shape) => shape switch
     {
-        PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, 8, 0f, MathF.PI), 12),
-        PrimitiveShape.Capsule => Lathe([.. SphereProfile(0.5f, 0.5f, 4, 0f, MathF.PI / 2f), .. SphereProfile(0.5f, -0.5f, 4, MathF.PI / 2f, MathF.PI)], 12),
+        PrimitiveShape.Sphere => PrimitiveMeshes.Lathe(SphereProfile(0.5f, 0f, 8, 0f, MathF.PI), 12),
+        PrimitiveShape.Capsule => PrimitiveMeshes.Lathe([.. SphereProfile(0.5f, 0.5f, 4, 0f, MathF.PI / 2f), .. SphereProfile(0.5f, -0.5f, 4, MathF.PI / 2f, MathF.PI)], 12),
         _ => null,
     };
 
@@ -116,33 +116,6 @@ internal static class CoarseMeshes
             list.Add(new Vector4(radius * s, yCentre + radius * c, s, c));
         }
         return list;
-    }
-
-    private static MeshData Lathe(List<Vector4> profile, int segments)
-    {
-        var b = new MeshBuilder();
-        int ring = segments + 1;
-        for (int k = 0; k < profile.Count; k++)
-        {
-            var pr = profile[k];
-            for (int m = 0; m <= segments; m++)
-            {
-                float phi = MathF.Tau * m / segments;
-                float cs = MathF.Cos(phi), sn = MathF.Sin(phi);
-                var n = new Vector3(pr.Z * cs, pr.W, pr.Z * sn);
-                if (n.LengthSquared() > 1e-12f) n = Vector3.Normalize(n);
-                b.Add(new Vector3(pr.X * cs, pr.Y, pr.X * sn), n, new Vector2((float)m / segments, 1f - (float)k / (profile.Count - 1)));
-            }
-        }
-        for (int k = 0; k + 1 < profile.Count; k++)
-        for (int m = 0; m < segments; m++)
-        {
-            int a = k * ring + m;
-            int c = a + ring;
-            b.Tri(a, a + 1, c + 1);
-            b.Tri(a, c + 1, c);
-        }
-        return b.Done();
     }
 
     private static MeshData Cylinder()

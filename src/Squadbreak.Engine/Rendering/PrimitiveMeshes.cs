@@ -132,7 +132,8 @@ public static class PrimitiveMeshes
         return top;
     }
 
-    private static MeshData Lathe(List<Vector4> profile, int segments, MeshBuilder? into = null)
+    /// <summary>Turns a profile (x radius, y height, z/w normal) around the y axis in <paramref name="segments"/> steps.</summary>
+    internal static MeshData Lathe(List<Vector4> profile, int segments, MeshBuilder? into = null)
     {
         var b = into ?? new MeshBuilder();
         int start = b.P.Count;
