@@ -1,5 +1,5 @@
-using Squadbreak.Scenes.Settings;
 using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.Actors;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;

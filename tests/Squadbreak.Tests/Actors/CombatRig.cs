@@ -6,8 +6,11 @@ using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
-using Squadbreak.Scenes.Combat;
-using Squadbreak.Scenes.Level;
+using Squadbreak.UI;
+using Squadbreak.UI.CharacterUnlock;
+using Squadbreak.LevelUtilities;
+using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
@@ -75,7 +78,7 @@ public sealed class CombatRig : IDisposable
         Pools = managers.AddComponent(new PoolsManager());
         BulletTemplates.AddPoolTo(Pools, bulletsPerKind);
         // Enemies pay their death through floating money texts.
-        Squadbreak.Scenes.Hud.HudBuilder.AddPools(Pools);
+        Squadbreak.UI.HudBuilder.AddPools(Pools);
         managers.SetActive(true);
     }
 

@@ -4,7 +4,9 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Level;
+using Squadbreak.UI.CharacterUnlock;
+using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 

@@ -1,8 +1,8 @@
 using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Settings;
-using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.Scriptable.Walls;
 using Squadbreak.Tests.LevelUtilities;
 using Squadbreak.Tests.Settings;
 

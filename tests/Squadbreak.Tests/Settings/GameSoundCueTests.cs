@@ -4,9 +4,9 @@ using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
-using Squadbreak.Scenes.Settings;
-using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Tests.Settings;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Hud;
+using Squadbreak.UI;
+using Squadbreak.UI.MoneyUI;
+using Squadbreak.UI.FloatingMoney;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
-using Squadbreak.UI.FloatingMoney;
 
 namespace Squadbreak.Tests.UI;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Hud;
+using Squadbreak.UI;
+using Squadbreak.UI.MoneyUI;
+using Squadbreak.UI.FloatingMoney;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.UI.PanelControllers;
@@ -13,7 +15,7 @@ public class LevelIndicatorTests
     private const float Frame = 0.05f;
 
     private static LevelIndicatorController Indicator() =>
-        HudBuilder.BuildGameHud(Squadbreak.Scenes.Ui.UiFactory.Canvas("GameCanvas", 10));
+        HudBuilder.BuildGameHud(Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10));
 
     [Theory]
     [InlineData(null, "Level 1")]

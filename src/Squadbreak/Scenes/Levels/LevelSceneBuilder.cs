@@ -1,6 +1,10 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Level;
+using Squadbreak.UI.CharacterUnlock;
+using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
+
+using Squadbreak.Board;
 
 namespace Squadbreak.Scenes.Levels;
 
@@ -15,7 +19,7 @@ public static class LevelSceneBuilder
         var info = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
         var lane = LaneBuilder.Build(look, info);
         BoardBuilder.Build(lane.BoardAnchor);
-        Hud.HudBuilder.BuildLevel();
+        Squadbreak.UI.HudBuilder.BuildLevel();
         return info;
     }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable;
+using Squadbreak.Obstacles;
+using Squadbreak.Board.Weapons;
 
 namespace Squadbreak.Scriptable.Pool;
 

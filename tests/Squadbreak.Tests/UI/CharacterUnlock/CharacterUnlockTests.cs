@@ -1,12 +1,14 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Level;
+using Squadbreak.UI.CharacterUnlock;
+using Squadbreak.LevelUtilities;
+using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.Tests.UI.LevelComplete;
-using Squadbreak.UI.CharacterUnlock;
 using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;
 
 namespace Squadbreak.Tests.UI.CharacterUnlock;
@@ -33,7 +35,7 @@ public class CharacterUnlockTests
                 Players[id] = new SceneObject("Character" + id, parent: squad.Transform).AddComponent(new Player { characterID = id });
             Squad = withSquad ? CharacterUnlockBuilder.AddToSquad(squad) : null!;
 
-            var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("GameCanvas", 10);
+            var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10);
             Panel = CharacterUnlockBuilder.BuildPanel(canvas.Transform);
             CharacterUnlockUI.OnCharacterUnlock += Count;
             w.Step();
