@@ -4,6 +4,8 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.UI;
 
+using Squadbreak.Structure.Managers.Audio;
+
 namespace Squadbreak.Demos;
 
 /// <summary>
@@ -30,7 +32,7 @@ public sealed class AudioDemo : IDemoScene
         title.outlineWidth = 6;
 
         var speaker = new SceneObject("Speaker").AddComponent(new AudioSource { playOnAwake = false });
-        var clips = SoundSynth.All;
+        var clips = GameSoundTable.Clips();
         for (int i = 0; i < clips.Count; i++)
         {
             var clip = clips[i];

@@ -82,11 +82,11 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
 
     private static string HitSound(WallType kind) => kind switch
     {
-        WallType.GlassWall => SoundNames.GlassHit,
-        WallType.WoodenWall => SoundNames.WoodHit,
-        WallType.BrickWall => SoundNames.BrickHit,
-        WallType.StoneWall => SoundNames.StoneHit,
-        _ => SoundNames.SteelHit,
+        WallType.GlassWall => WallSounds.GlassHit,
+        WallType.WoodenWall => WallSounds.WoodHit,
+        WallType.BrickWall => WallSounds.BrickHit,
+        WallType.StoneWall => WallSounds.StoneHit,
+        _ => WallSounds.SteelHit,
     };
 
     /// <summary>Shows one random group of <see cref="enemyGroups"/> and gives its enemies their share of the wall's health.</summary>

@@ -6,13 +6,17 @@ using Squadbreak.Scriptable.Walls;
 using Squadbreak.Tests.LevelUtilities;
 using Squadbreak.Tests.Settings;
 
+using Squadbreak.Actors;
+
+using Squadbreak.Obstacles;
+
 namespace Squadbreak.Tests.Obstacles;
 
 /// <summary>Each bullet that lands on a wall is heard with that wall's own hit sound.</summary>
 public sealed class WallHitSoundTests : IDisposable
 {
     private static readonly string[] Names =
-        { SoundNames.GlassHit, SoundNames.WoodHit, SoundNames.BrickHit, SoundNames.StoneHit, SoundNames.SteelHit, SoundNames.Shoot };
+        { WallSounds.GlassHit, WallSounds.WoodHit, WallSounds.BrickHit, WallSounds.StoneHit, WallSounds.SteelHit, WeaponSounds.Shoot };
 
     private readonly LaneRig _rig = new();
     private readonly RecordingAudioBackend _device = new();

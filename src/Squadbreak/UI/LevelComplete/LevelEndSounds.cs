@@ -23,7 +23,7 @@ public class LevelEndSounds : Behaviour
             return;
         }
         if (wheel.Multiplier == _lastMultiplier) return;
-        if (_lastMultiplier != 0 && AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.WheelTick, false);
+        if (_lastMultiplier != 0 && AudioManager.Instance != null) AudioManager.Instance.Play(LevelCompleteSounds.WheelTick, false);
         _lastMultiplier = wheel.Multiplier;
     }
 }

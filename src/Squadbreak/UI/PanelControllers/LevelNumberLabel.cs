@@ -9,8 +9,8 @@ namespace Squadbreak.UI.PanelControllers;
 /// Shows the saved level number in a label through <see cref="format"/> ("LEVEL 3", "Level 3",
 /// "UP NEXT: LEVEL 4"). It writes the number when enabled, on every game-state change (so each level
 /// scene's menu shows its own number) and whenever the saved number has changed since it last wrote it
-/// (the level-complete screens show the number raised at the level's end). The text is rebuilt only
-/// when the number changes.
+/// (the level-complete screens show the number raised at the level's end); between those moments it
+/// builds no text.
 /// </summary>
 public class LevelNumberLabel : Behaviour
 {
@@ -37,10 +37,8 @@ public class LevelNumberLabel : Behaviour
     public void Refresh()
     {
         if (SaveManager.Instance == null) return;
-        int level = SaveManager.Instance.GetCurrentLevel();
-        if (level == _shown) return;
-        _shown = level;
-        label.text = string.Format(CultureInfo.InvariantCulture, format, level);
+        _shown = SaveManager.Instance.GetCurrentLevel();
+        label.text = string.Format(CultureInfo.InvariantCulture, format, _shown);
     }
 
     private void OnStateChange(GameStates state) => Refresh();

@@ -6,6 +6,8 @@ using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
 
+using Squadbreak.UI;
+
 namespace Squadbreak.Structure.Managers.Audio;
 
 /// <summary>
@@ -25,12 +27,12 @@ public class GameSoundCues : Behaviour
     {
         _onCurrencyChange = OnCurrencyChange;
         _onWallDie = OnWallDie;
-        _onMerge = static (_, _) => Play(SoundNames.Merge);
+        _onMerge = static (_, _) => Play(BoardSounds.Merge);
     }
 
     protected override void Start()
     {
-        if (PitchedSoundPlayer.Instance != null) _money = PitchedSoundPlayer.Instance.GetPitchedSoundAndInit(SoundNames.Money);
+        if (PitchedSoundPlayer.Instance != null) _money = PitchedSoundPlayer.Instance.GetPitchedSoundAndInit(UiSounds.Money);
     }
 
     protected override void OnEnable()
@@ -53,11 +55,11 @@ public class GameSoundCues : Behaviour
         if (currency == null) return;
         int balance = currency.GetCurrency(type);
         if (balance > oldBalance) _money?.Play();
-        else if (balance < oldBalance) Play(SoundNames.Buy);
+        else if (balance < oldBalance) Play(UiSounds.Buy);
     }
 
     private static void OnWallDie(WallObstacle wall) =>
-        Play(wall != null && wall.wallType == WallType.GlassWall ? SoundNames.GlassBreak : SoundNames.WallBreak);
+        Play(wall != null && wall.wallType == WallType.GlassWall ? WallSounds.GlassBreak : WallSounds.WallBreak);
 
     private static void Play(string name)
     {

@@ -1,25 +1,51 @@
+using Squadbreak.Actors;
+using Squadbreak.Board;
+using Squadbreak.Engine.Audio;
+using Squadbreak.Obstacles;
+using Squadbreak.UI;
+using Squadbreak.UI.LevelComplete;
+
 namespace Squadbreak.Structure.Managers.Audio;
 
-/// <summary>The names of the Main scene's sound table, for code that plays them through the audio manager.</summary>
-public static class SoundNames
+/// <summary>
+/// The audio manager's sound table: every sound the game plays by name, with its clip, volume and
+/// pitch. The names and clips belong to the features that play them (<see cref="UiSounds"/>,
+/// <see cref="WeaponSounds"/>, <see cref="WallSounds"/>, <see cref="BoardSounds"/>,
+/// <see cref="LevelCompleteSounds"/>); this table only gathers them.
+/// </summary>
+public static class GameSoundTable
 {
-    /// <summary>A page turning: the mission panel opening and closing.</summary>
-    public const string Page = "Page";
-    public const string Click = "Click";
-    /// <summary>Money paid; played through the pitched money sound so quick payments climb in tone.</summary>
-    public const string Money = "Money";
-    public const string Buy = "Buy";
-    public const string Shoot = "Shoot";
-    public const string GlassHit = "GlassHit";
-    public const string GlassBreak = "GlassBreak";
-    public const string WoodHit = "WoodHit";
-    public const string BrickHit = "BrickHit";
-    public const string StoneHit = "StoneHit";
-    public const string SteelHit = "SteelHit";
-    public const string WallBreak = "WallBreak";
-    public const string Merge = "Merge";
-    public const string Spawn = "Spawn";
-    public const string Whoosh = "Whoosh";
-    public const string LevelComplete = "LevelComplete";
-    public const string WheelTick = "WheelTick";
+    /// <summary>A fresh table: name, clip, volume, pitch.</summary>
+    public static Sound[] Build() => new[]
+    {
+        Row(UiSounds.Page, UiSounds.PageTurnClip, 0.6f),
+        Row(UiSounds.Click, UiSounds.ButtonClickClip, 0.55f),
+        Row(UiSounds.Money, UiSounds.CoinClip, 0.4f),
+        Row(UiSounds.Buy, UiSounds.CoinClip, 0.5f, 0.85f),
+        Row(WeaponSounds.Shoot, WeaponSounds.GunShotClip, 0.3f),
+        Row(WallSounds.GlassHit, WallSounds.GlassCrackClip, 0.4f),
+        Row(WallSounds.GlassBreak, WallSounds.GlassShatterClip, 0.6f),
+        Row(WallSounds.WoodHit, WallSounds.WoodThudClip, 0.5f),
+        Row(WallSounds.BrickHit, WallSounds.StoneThudClip, 0.5f, 1.25f),
+        Row(WallSounds.StoneHit, WallSounds.StoneThudClip, 0.55f),
+        Row(WallSounds.SteelHit, WallSounds.MetalClangClip, 0.35f),
+        Row(WallSounds.WallBreak, WallSounds.StoneThudClip, 0.7f, 0.8f),
+        Row(BoardSounds.Merge, BoardSounds.MergeClip, 0.6f),
+        Row(BoardSounds.Spawn, BoardSounds.PopClip, 0.5f),
+        Row(UiSounds.Whoosh, UiSounds.WhooshClip, 0.5f),
+        Row(LevelCompleteSounds.LevelComplete, LevelCompleteSounds.LevelCompleteClip, 0.7f),
+        Row(LevelCompleteSounds.WheelTick, LevelCompleteSounds.WheelTickClip, 0.5f),
+    };
+
+    /// <summary>Every distinct clip of the table, once each (the sound board demo plays them).</summary>
+    public static IReadOnlyList<AudioClip> Clips()
+    {
+        var clips = new List<AudioClip>();
+        foreach (var sound in Build())
+            if (sound.audioClip is { } clip && !clips.Contains(clip)) clips.Add(clip);
+        return clips;
+    }
+
+    private static Sound Row(string name, AudioClip clip, float volume, float pitch = 1f) =>
+        new() { name = name, audioClip = clip, volume = volume, pitch = pitch };
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
@@ -7,6 +6,7 @@ using Squadbreak.CameraScripts;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.UI;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
 
@@ -40,36 +40,11 @@ public static class SettingsBuilder
         return settings;
     }
 
-    /// <summary>The sound table: name, clip, volume, pitch.</summary>
-    public static Sound[] SoundTable() => new[]
-    {
-        Row(SoundNames.Page, SoundSynth.PageTurn, 0.6f),
-        Row(SoundNames.Click, SoundSynth.ButtonClick, 0.55f),
-        Row(SoundNames.Money, SoundSynth.Coin, 0.4f),
-        Row(SoundNames.Buy, SoundSynth.Coin, 0.5f, 0.85f),
-        Row(SoundNames.Shoot, SoundSynth.GunShot, 0.3f),
-        Row(SoundNames.GlassHit, SoundSynth.GlassCrack, 0.4f),
-        Row(SoundNames.GlassBreak, SoundSynth.GlassShatter, 0.6f),
-        Row(SoundNames.WoodHit, SoundSynth.WoodThud, 0.5f),
-        Row(SoundNames.BrickHit, SoundSynth.StoneThud, 0.5f, 1.25f),
-        Row(SoundNames.StoneHit, SoundSynth.StoneThud, 0.55f),
-        Row(SoundNames.SteelHit, SoundSynth.MetalClang, 0.35f),
-        Row(SoundNames.WallBreak, SoundSynth.StoneThud, 0.7f, 0.8f),
-        Row(SoundNames.Merge, SoundSynth.Merge, 0.6f),
-        Row(SoundNames.Spawn, SoundSynth.Pop, 0.5f),
-        Row(SoundNames.Whoosh, SoundSynth.Whoosh, 0.5f),
-        Row(SoundNames.LevelComplete, SoundSynth.LevelComplete, 0.7f),
-        Row(SoundNames.WheelTick, SoundSynth.WheelTick, 0.5f),
-    };
-
-    private static Sound Row(string name, AudioClip clip, float volume, float pitch = 1f) =>
-        new() { name = name, audioClip = clip, volume = volume, pitch = pitch };
-
     private static void BuildAudio()
     {
         var audio = new SceneObject("Audio");
-        audio.AddComponent(new AudioManager { sounds = SoundTable() });
-        audio.AddComponent(new MoneyGivePitchedSound { soundName = SoundNames.Money, maxPitch = 1f });
+        audio.AddComponent(new AudioManager { sounds = GameSoundTable.Build() });
+        audio.AddComponent(new MoneyGivePitchedSound { soundName = UiSounds.Money, maxPitch = 1f });
         audio.AddComponent<PitchedSoundPlayer>();
         audio.AddComponent<GameSoundCues>();
     }
@@ -141,7 +116,7 @@ public static class SettingsBuilder
 
     private static void PlayClick()
     {
-        if (AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.Click, false);
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Click, false);
     }
 
     /// <summary>A row (the whole row is the touch target): icon, caption, and a switch at the right.</summary>
