@@ -9,6 +9,8 @@ using Squadbreak.LevelUtilities;
 using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
 
+using Squadbreak.Structure;
+
 namespace Squadbreak.Board;
 
 /// <summary>
@@ -188,7 +190,7 @@ public static class BoardBuilder
 
     private static Cell BuildCell(Transform parent, string name, int index, Vector3 position, Material tileMaterial)
     {
-        var obj = new SceneObject(name, parent: parent) { Layer = LayerMask.NameToLayer(WeaponModelDragController.CellLayerName) };
+        var obj = new SceneObject(name, parent: parent) { Layer = GameLayers.Cell };
         obj.Transform.LocalPosition = position;
         obj.AddComponent(new BoxCollider { center = DropBoxCenter, size = DropBoxSize });
         var top = new SceneObject("TopPoint", parent: obj.Transform);

@@ -4,6 +4,8 @@ using Squadbreak.Engine.Testing;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Services;
 
+using Squadbreak.Structure;
+
 namespace Squadbreak.Tests.GameFlow;
 
 /// <summary>
@@ -36,6 +38,7 @@ public sealed class FlowWorld : IDisposable
     private TestWorld Open(float delta)
     {
         SingletonStatics.ResetAll();
+        GameLayers.Register();
         var world = TestWorld.Start(delta: delta);
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);

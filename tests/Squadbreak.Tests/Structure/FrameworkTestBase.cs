@@ -2,6 +2,8 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Structure.Managers;
 
+using Squadbreak.Structure;
+
 namespace Squadbreak.Tests.Structure;
 
 /// <summary>
@@ -14,6 +16,7 @@ public abstract class FrameworkTestBase : IDisposable
     protected FrameworkTestBase()
     {
         SingletonStatics.ResetAll();
+        GameLayers.Register();
         T = TestWorld.Start(delta: 0.02f);
     }
 

@@ -7,6 +7,8 @@ using Squadbreak.Engine.Tweens;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 
+using Squadbreak.Structure;
+
 namespace Squadbreak.Board.Weapons;
 
 /// <summary>
@@ -22,7 +24,7 @@ public class WeaponModelDragController : Behaviour
 {
     public const float SnapDuration = 0.3f;
     public const float ReturnDuration = 0.2f;
-    public const string CellLayerName = "Cell";
+    public const string CellLayerName = GameLayers.CellName;
 
     /// <summary>A merge finished on the cell; the int is the kind to create there (merged kind + 1).</summary>
     public static event Action<Cell, int>? OnMerge;
@@ -85,7 +87,7 @@ public class WeaponModelDragController : Behaviour
     {
         get
         {
-            if (_cellLayerMask == 0) _cellLayerMask = LayerMask.GetMask(CellLayerName);
+            if (_cellLayerMask == 0) _cellLayerMask = 1 << GameLayers.Cell;
             return _cellLayerMask;
         }
     }
