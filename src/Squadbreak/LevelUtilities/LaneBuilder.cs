@@ -5,7 +5,6 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Levels;
 using Squadbreak.Scriptable;
 using Squadbreak.Obstacles;
 using Squadbreak.Board.Weapons;

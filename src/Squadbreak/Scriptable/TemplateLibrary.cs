@@ -3,7 +3,7 @@ using Squadbreak.Engine.Core;
 namespace Squadbreak.Scriptable;
 
 /// <summary>
-/// The game's templates ("prefabs") by name. A template builder is registered once (by the Part that
+/// The game's templates ("prefabs") by name. A template builder is registered once (by the feature that
 /// owns the template) and run on the first request; the template it returns is kept for the life of the
 /// program, so every data asset that names it shares one template. Data assets name templates in JSON
 /// by these names (see <see cref="TemplateReferenceConverter"/>).

@@ -1,5 +1,7 @@
 using Squadbreak.Engine.Core;
 
+using Squadbreak.LevelUtilities;
+
 namespace Squadbreak.Scenes.Levels;
 
 /// <summary>The first level scene: a green meadow.</summary>

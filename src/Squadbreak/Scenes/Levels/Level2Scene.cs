@@ -1,5 +1,7 @@
 using Squadbreak.Engine.Core;
 
+using Squadbreak.LevelUtilities;
+
 namespace Squadbreak.Scenes.Levels;
 
 /// <summary>The second level scene: a sandy desert.</summary>
