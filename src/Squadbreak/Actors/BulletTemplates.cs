@@ -1,12 +1,9 @@
 using System.Numerics;
-using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Scriptable;
-using Squadbreak.Obstacles;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;

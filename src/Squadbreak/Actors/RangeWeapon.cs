@@ -1,6 +1,5 @@
-using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Managers.Audio;
 
 namespace Squadbreak.Actors;
 

@@ -1,15 +1,11 @@
 using System.Numerics;
-using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
-using Squadbreak.UI.CharacterUnlock;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Structure.Pool_Spawner.Spawner;
-
 using Squadbreak.Structure;
+using Squadbreak.Structure.Pool_Spawner.Spawner;
 
 namespace Squadbreak.Board;
 

@@ -3,7 +3,6 @@ using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.UI;
-
 using Squadbreak.Structure.Managers.Audio;
 
 namespace Squadbreak.Demos;

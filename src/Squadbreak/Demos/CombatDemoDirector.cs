@@ -4,9 +4,9 @@ using Squadbreak.Actors.AnimManagers;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
-using Squadbreak.UI;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
+using Squadbreak.UI;
 
 namespace Squadbreak.Demos;
 

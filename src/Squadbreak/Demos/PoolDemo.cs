@@ -4,8 +4,6 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scriptable;
-using Squadbreak.Obstacles;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;

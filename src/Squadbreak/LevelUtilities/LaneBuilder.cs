@@ -1,19 +1,14 @@
 using System.Numerics;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.CameraScripts;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
-using Squadbreak.LevelUtilities;
-using Squadbreak.Scriptable;
 using Squadbreak.Obstacles;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
-
-using Squadbreak.Actors.ClickerPlayer;
-
 using Squadbreak.UI.CharacterUnlock;
 
 namespace Squadbreak.LevelUtilities;

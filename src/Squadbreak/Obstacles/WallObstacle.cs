@@ -1,11 +1,10 @@
-using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.Actors;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Structure.Pool_Spawner.Pools;
 using Squadbreak.Structure.Utilities.Extensions;
 using Squadbreak.UI.FloatingMoney;

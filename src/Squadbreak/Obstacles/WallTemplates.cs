@@ -6,18 +6,12 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
-using Squadbreak.Obstacles;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles.BreakableWalls;
 using Squadbreak.Obstacles.GlassWall;
 using Squadbreak.Obstacles.SteelWall;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
-using Squadbreak.Scriptable.Walls;
-using Squadbreak.UI.FloatingMoney;
-
 using Squadbreak.Scriptable;
+using Squadbreak.Scriptable.Walls;
 
 namespace Squadbreak.Obstacles;
 

@@ -1,6 +1,5 @@
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes.Levels;
-
 using Squadbreak.Structure;
 
 namespace Squadbreak.Scenes;

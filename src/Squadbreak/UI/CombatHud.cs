@@ -2,7 +2,6 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
-using Squadbreak.UI;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
 

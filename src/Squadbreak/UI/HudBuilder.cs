@@ -4,8 +4,6 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable;
-using Squadbreak.Obstacles;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Structure.Managers;

@@ -1,8 +1,8 @@
-using PhysicsApi = Squadbreak.Engine.Physics.Physics;
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using static Squadbreak.Engine.Tests.Physics.PhysicsScene;
+using PhysicsApi = Squadbreak.Engine.Physics.Physics;
 
 namespace Squadbreak.Engine.Tests.Physics;
 

@@ -1,12 +1,8 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
-using Squadbreak.Obstacles;
-using Squadbreak.UI.CharacterUnlock;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
-using Squadbreak.Scriptable;
+using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;

@@ -2,21 +2,18 @@ using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Actors.AnimManagers;
 using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
-using Squadbreak.UI;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Pools;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.UI;
 
 namespace Squadbreak.Tests.Actors;
 

@@ -8,17 +8,11 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI.CharacterUnlock;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Levels;
-using Squadbreak.Scriptable;
-using Squadbreak.Obstacles;
-using Squadbreak.UI;
-using Squadbreak.UI.PanelControllers;
-using Squadbreak.UI.MainButtons;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.Tests.Board;
 

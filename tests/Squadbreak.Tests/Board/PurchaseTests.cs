@@ -1,11 +1,9 @@
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
-using Squadbreak.UI;
-using Squadbreak.UI.PanelControllers;
-using Squadbreak.UI.MainButtons;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.Tests.Board;
 

@@ -1,7 +1,7 @@
 using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Demos;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
-using Squadbreak.Demos;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Tests.Structure;
 

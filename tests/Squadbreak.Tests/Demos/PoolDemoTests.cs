@@ -1,6 +1,6 @@
+using Squadbreak.Demos;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
-using Squadbreak.Demos;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.Structure;

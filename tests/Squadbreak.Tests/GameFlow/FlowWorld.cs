@@ -1,10 +1,9 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Testing;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Services;
-
-using Squadbreak.Structure;
 
 namespace Squadbreak.Tests.GameFlow;
 

@@ -3,16 +3,10 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
-using Squadbreak.UI;
-using Squadbreak.UI.MoneyUI;
-using Squadbreak.UI.FloatingMoney;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
-using Squadbreak.Scriptable;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI;
 
 namespace Squadbreak.Tests.LevelUtilities;
 

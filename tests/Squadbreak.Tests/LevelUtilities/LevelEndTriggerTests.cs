@@ -1,12 +1,10 @@
 using System.Numerics;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.LevelUtilities;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 

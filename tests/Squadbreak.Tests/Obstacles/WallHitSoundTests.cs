@@ -1,14 +1,11 @@
+using Squadbreak.Actors;
 using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
-using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Tests.LevelUtilities;
 using Squadbreak.Tests.Settings;
-
-using Squadbreak.Actors;
-
-using Squadbreak.Obstacles;
 
 namespace Squadbreak.Tests.Obstacles;
 

@@ -4,10 +4,8 @@ using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
-using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.Structure.Managers;
-
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.UI;
 
 namespace Squadbreak.Tests.Settings;

@@ -1,8 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
-using Squadbreak.Structure.Managers;
-
 using Squadbreak.Structure;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Tests.Structure;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
-using Squadbreak.UI;
-using Squadbreak.UI.MoneyUI;
-using Squadbreak.UI.FloatingMoney;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI;
+using Squadbreak.UI.FloatingMoney;
 
 namespace Squadbreak.Tests.UI;
 

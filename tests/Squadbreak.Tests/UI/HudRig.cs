@@ -1,11 +1,10 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI;
-using Squadbreak.UI.MoneyUI;
-using Squadbreak.UI.FloatingMoney;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
+using Squadbreak.UI.MoneyUI;
 
 namespace Squadbreak.Tests.UI;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI;
-using Squadbreak.UI.MoneyUI;
-using Squadbreak.UI.FloatingMoney;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
 
 namespace Squadbreak.Tests.UI;

@@ -3,7 +3,6 @@ using Squadbreak.Collectables;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
-using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.UI.MoneyUI;

@@ -1,17 +1,13 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Actors.AnimManagers;
-using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Actors.AnimManagers;
-using Squadbreak.Actors.ClickerPlayer;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
@@ -10,8 +10,6 @@ using Squadbreak.Engine.Rendering;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
-
-using Squadbreak.Board.Weapons;
 
 namespace Squadbreak.Actors.ClickerPlayer;
 

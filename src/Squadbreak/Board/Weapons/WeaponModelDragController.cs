@@ -5,9 +5,8 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Scriptable.Weapons;
-using Squadbreak.Structure.Managers;
-
 using Squadbreak.Structure;
+using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Board.Weapons;
 

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Scriptable;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
-
-using Squadbreak.Scriptable;
 
 namespace Squadbreak.Board.Weapons;
 

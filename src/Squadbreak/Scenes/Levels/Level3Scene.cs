@@ -1,5 +1,4 @@
 using Squadbreak.Engine.Core;
-
 using Squadbreak.LevelUtilities;
 
 namespace Squadbreak.Scenes.Levels;

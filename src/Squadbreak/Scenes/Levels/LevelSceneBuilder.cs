@@ -1,10 +1,6 @@
+using Squadbreak.Board;
 using Squadbreak.Engine.Core;
 using Squadbreak.LevelUtilities;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
-
-using Squadbreak.Board;
 
 namespace Squadbreak.Scenes.Levels;
 

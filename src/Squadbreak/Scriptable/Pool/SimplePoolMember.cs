@@ -1,8 +1,6 @@
 using System.Text.Json.Serialization;
 using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable;
-using Squadbreak.Obstacles;
-using Squadbreak.Board.Weapons;
 
 namespace Squadbreak.Scriptable.Pool;
 

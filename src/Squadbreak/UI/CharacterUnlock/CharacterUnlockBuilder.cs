@@ -3,10 +3,9 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
-using Squadbreak.UI.CharacterUnlock;
-using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
+using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;
 
 namespace Squadbreak.UI.CharacterUnlock;
 

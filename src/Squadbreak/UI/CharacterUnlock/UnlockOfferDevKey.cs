@@ -1,7 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Input;
 using Squadbreak.Structure.Managers;
-using Squadbreak.UI.CharacterUnlock;
 
 namespace Squadbreak.UI.CharacterUnlock;
 

@@ -3,11 +3,9 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
-using Squadbreak.UI.LevelComplete;
+using Squadbreak.UI.PanelControllers;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
-
-using Squadbreak.UI.PanelControllers;
 
 namespace Squadbreak.UI.LevelComplete;
 

@@ -1,7 +1,5 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
-using Squadbreak.UI.LevelComplete;
 
 namespace Squadbreak.UI.LevelComplete;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
-using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.UI.MainButtons;
 

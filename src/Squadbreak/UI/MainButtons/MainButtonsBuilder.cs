@@ -4,7 +4,6 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Scriptable.Weapons;
-using Squadbreak.UI.MainButtons;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
 

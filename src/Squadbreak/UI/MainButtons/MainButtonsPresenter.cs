@@ -1,6 +1,5 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers;
-using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.UI.MainButtons;
 

@@ -1,14 +1,11 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI.CharacterUnlock;
-using Squadbreak.LevelUtilities;
-using Squadbreak.Actors.ClickerPlayer;
-using Squadbreak.Board.Weapons;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.Tests.UI.LevelComplete;
+using Squadbreak.UI.CharacterUnlock;
 using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;
 
 namespace Squadbreak.Tests.UI.CharacterUnlock;

@@ -1,10 +1,9 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.UI.LevelComplete;
-using Squadbreak.UI.CharacterUnlock;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI.LevelComplete;
 
 namespace Squadbreak.Tests.UI.LevelComplete;
 

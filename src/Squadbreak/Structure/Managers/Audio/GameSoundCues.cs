@@ -4,8 +4,6 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
-using Squadbreak.Structure.Managers.Audio;
-
 using Squadbreak.UI;
 
 namespace Squadbreak.Structure.Managers.Audio;

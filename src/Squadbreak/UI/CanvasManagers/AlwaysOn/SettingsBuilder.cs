@@ -1,11 +1,10 @@
 using System.Numerics;
+using Squadbreak.CameraScripts;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
-using Squadbreak.CameraScripts;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
-using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
