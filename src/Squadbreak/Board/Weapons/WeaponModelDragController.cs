@@ -117,7 +117,7 @@ public class WeaponModelDragController : Behaviour
             return;
         }
         var camera = MainCamera;
-        if (camera is null)
+        if (camera == null)
         {
             _canDrag = false;
             return;
@@ -142,7 +142,7 @@ public class WeaponModelDragController : Behaviour
     {
         if (!_canSelect || !_canDrag) return;
         var camera = MainCamera;
-        if (camera is null) return;
+        if (camera == null) return;
         var p = PointerOnBoard(camera);
         var target = new Vector3(p.X + _offset.X, dragYPos, p.Z + _offset.Z);
         float t = Math.Clamp(dragSmoothness * Time.DeltaTime, 0f, 1f);
@@ -155,9 +155,9 @@ public class WeaponModelDragController : Behaviour
     private void ShowDropTarget()
     {
         var marker = Marker;
-        if (marker is null) return;
+        if (marker == null) return;
         var cell = CellUnderPiece();
-        if (cell is null) marker.Hide();
+        if (cell == null) marker.Hide();
         else if (cell.IsFree) marker.Show(cell, merge: false);
         else if (cell.CurrentWeaponModel != _weaponModel && CanMergeWith(cell.CurrentWeaponModel!)) marker.Show(cell, merge: true);
         else marker.Hide();
@@ -207,7 +207,7 @@ public class WeaponModelDragController : Behaviour
     public void Snap()
     {
         var cell = CellUnderPiece();
-        if (cell is null)
+        if (cell == null)
         {
             ReturnStartPosition();
             return;
@@ -246,7 +246,7 @@ public class WeaponModelDragController : Behaviour
         float bestDistance = float.PositiveInfinity;
         foreach (var c in colliders)
         {
-            if (c is null) continue;
+            if (c == null) continue;
             float d = Vector3.DistanceSquared(c.Transform.Position, position);
             if (d < bestDistance)
             {
@@ -320,7 +320,7 @@ public class WeaponModelDragController : Behaviour
     {
         Log.Info($"The piece '{Name}' was to merge with has left its cell");
         var board = Board;
-        if (cell.IsAlive() && cell!.IsFree && (board is null || board.IsCellOnBoard(cell)))
+        if (cell.IsAlive() && cell!.IsFree && (board == null || board.IsCellOnBoard(cell)))
         {
             SnapToEmptyCell(cell);
             return;
@@ -338,11 +338,11 @@ public class WeaponModelDragController : Behaviour
         var cell = _weaponModel.CurrentCell;
         var board = Board;
         bool cellUsable = cell.IsAlive() && (cell!.IsFree || cell.CurrentWeaponModel == _weaponModel)
-                          && (board is null || board.IsCellOnBoard(cell));
+                          && (board == null || board.IsCellOnBoard(cell));
         if (!cellUsable)
         {
             var free = board?.GetAvailableCell() ?? board?.GetAvailablePlayerWeaponCell();
-            if (free is not null)
+            if (free != null)
             {
                 SnapToEmptyCell(free);
                 return;
@@ -428,5 +428,5 @@ public class WeaponModelDragController : Behaviour
         _moveTween = tween.OnComplete(onComplete);
     }
 
-    private Vector3 ToLocal(Vector3 world) => _myTransform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+    private Vector3 ToLocal(Vector3 world) => _myTransform.Parent is Transform parent ? parent.InverseTransformPoint(world) : world;
 }

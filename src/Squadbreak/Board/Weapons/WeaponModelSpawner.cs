@@ -83,12 +83,12 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             for (int k = 0; k < count; k++)
             {
                 _currentCell = _cellsController.GetAvailableCell();
-                if (_currentCell is null)
+                if (_currentCell == null)
                 {
                     _currentCell = _cellsController.GetAvailablePlayerWeaponCell();
-                    armedAny |= _currentCell is not null;
+                    armedAny |= _currentCell != null;
                 }
-                if (_currentCell is null)
+                if (_currentCell == null)
                 {
                     UnplacedOnRestore += count - k;
                     break;
@@ -106,8 +106,11 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     {
         yield return null;
         foreach (var cell in GetComponentsInChildren<Cell>())
-            if (cell.isPlayerWeaponCell && cell.CurrentWeaponModel is { } piece && piece.IsAlive() && piece.WeaponDragController.CanSelect)
+        {
+            var piece = cell.CurrentWeaponModel;
+            if (cell.isPlayerWeaponCell && piece.IsAlive() && piece.WeaponDragController.CanSelect)
                 WeaponModelDragController.RaiseWeaponChange(piece.TypeForPool(), cell.characterIndex);
+        }
     }
 
     protected override void OnSpawnDone(WeaponModel spawnObject)
@@ -119,7 +122,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         spawnObject.Transform.Position = cell.topPoint.Position;
         spawnObject.Transform.Rotation = Transform.Rotation;
         spawnObject.WeaponModelSpawner = this;
-        if (_isMergeSpawn && mergeEffect is not null && !mergeEffect.IsDestroyed)
+        if (_isMergeSpawn && mergeEffect != null && !mergeEffect.IsDestroyed)
         {
             mergeEffect.Transform.Position = spawnObject.Transform.Position;
             mergeEffect.Play();
@@ -131,7 +134,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     /// <summary>Spawns one piece of <paramref name="type"/> on the chosen cell and counts it in the save.</summary>
     public void SingleSpawn(WeaponType type)
     {
-        if (_currentCell is null) return;
+        if (_currentCell == null) return;
         SetSpawnType(type);
         Spawn();
         SaveManager.Instance.IncreaseWeaponCount(type);
@@ -163,7 +166,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     public void OnWeaponBought()
     {
         _currentCell = _cellsController.GetAvailableCell();
-        if (_currentCell is null) return;
+        if (_currentCell == null) return;
         SingleSpawn(WeaponType.Gun);
         _currentCell = null;
     }
