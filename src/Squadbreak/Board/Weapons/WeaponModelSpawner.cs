@@ -79,24 +79,22 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             var type = (WeaponType)i;
             int count = save.GetWeaponCount(type);
             if (count <= 0) continue;
-            SetSpawnType(type);
             for (int k = 0; k < count; k++)
             {
-                _currentCell = _cellsController.GetAvailableCell();
-                if (_currentCell == null)
+                var cell = _cellsController.GetAvailableCell();
+                if (cell == null)
                 {
-                    _currentCell = _cellsController.GetAvailablePlayerWeaponCell();
-                    armedAny |= _currentCell != null;
+                    cell = _cellsController.GetAvailablePlayerWeaponCell();
+                    armedAny |= cell != null;
                 }
-                if (_currentCell == null)
+                if (cell == null)
                 {
                     UnplacedOnRestore += count - k;
                     break;
                 }
-                Spawn();
+                SpawnAt(cell, type);
             }
         }
-        _currentCell = null;
         if (UnplacedOnRestore > 0) Log.Info($"{UnplacedOnRestore} saved weapon pieces found no free cell; they stay saved");
         // Told a frame later, once every character has started and shows no weapon.
         if (armedAny) StartRoutine(AnnounceRestoredPlayerWeapons());
@@ -135,12 +133,14 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     public void SingleSpawn(WeaponType type)
     {
         if (_currentCell == null) return;
-        SetSpawnType(type);
-        Spawn();
-        SaveManager.Instance.IncreaseWeaponCount(type);
+        SpawnAt(_currentCell, type);
+        BoardLedger.PiecePlaced(type);
     }
 
-    /// <summary>Two pieces merged on <paramref name="cell"/>: the next kind appears there with the effect.</summary>
+    /// <summary>
+    /// Two pieces merged on <paramref name="cell"/>: the next kind appears there with the effect. The
+    /// merge is already counted in the save as a whole (<see cref="BoardLedger.PiecesMerged"/>).
+    /// </summary>
     public void OnMerge(Cell cell, int lvl)
     {
         var type = (WeaponType)lvl;
@@ -149,26 +149,43 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             Log.Error($"No weapon kind {lvl} to merge into");
             return;
         }
-        _currentCell = cell;
         _isMergeSpawn = true;
         try
         {
-            SingleSpawn(type);
+            SpawnAt(cell, type);
         }
         finally
         {
             _isMergeSpawn = false;
-            _currentCell = null;
         }
     }
 
     /// <summary>A piece was bought: a Gun on the first free normal cell (none when the board is full).</summary>
     public void OnWeaponBought()
     {
-        _currentCell = _cellsController.GetAvailableCell();
-        if (_currentCell == null) return;
-        SingleSpawn(WeaponType.Gun);
-        _currentCell = null;
+        var cell = _cellsController.GetAvailableCell();
+        if (cell == null) return;
+        SpawnAt(cell, WeaponType.Gun);
+        BoardLedger.PiecePlaced(WeaponType.Gun);
+    }
+
+    /// <summary>
+    /// Spawns one piece of <paramref name="type"/> on <paramref name="cell"/>. The spawner base calls
+    /// <see cref="OnSpawnDone"/> with no cell, so the cell is held in <c>_currentCell</c> for that call only.
+    /// </summary>
+    private void SpawnAt(Cell cell, WeaponType type)
+    {
+        var previous = _currentCell;
+        _currentCell = cell;
+        try
+        {
+            SetSpawnType(type);
+            Spawn();
+        }
+        finally
+        {
+            _currentCell = previous;
+        }
     }
 
     public void OnMovementSetActive(bool active) => IsMovementActive = active;
