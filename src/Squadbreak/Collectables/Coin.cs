@@ -2,11 +2,32 @@ using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Collectables;
 
-/// <summary>A coin on the ground of the walk-and-carry levels.</summary>
-public class Coin : Behaviour
+/// <summary>
+/// A coin on the camp's ground. When the walking player reaches it, the money display flies an icon from
+/// it to the counter (crediting <see cref="coinValue"/> on landing) and the coin's object is deactivated.
+/// </summary>
+public class Coin : Structure.Interact.SingleInteractable<Actors.UserPlayer.UserPlayer>
 {
     /// <summary>Raised on pick-up with the coin's transform and value; the money display flies an icon from it.</summary>
     public static event Action<Transform, int>? OnMoneyCollectForUiMove;
 
+    /// <summary>Raised on pick-up with the coin's value.</summary>
+    public static event Action<int>? OnCurrencyChange;
+
+    public int coinValue = 5;
+
     public static void FireOnMoneyCollectForUIMove(Transform transform1, int value) => OnMoneyCollectForUiMove?.Invoke(transform1, value);
+
+    public static void FireOnCurrencyChange(int value) => OnCurrencyChange?.Invoke(value);
+
+    protected override void OnTriggerInteract(Actors.UserPlayer.UserPlayer actor)
+    {
+        FireOnMoneyCollectForUIMove(Transform, coinValue);
+        FireOnCurrencyChange(coinValue);
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnTriggerInteractExit(Actors.UserPlayer.UserPlayer actor)
+    {
+    }
 }

@@ -9,6 +9,6 @@ public class WeaponBuyCost : DataAsset
     public int baseCost = 100;
     public int costIncreaseRate = 50;
 
-    /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>.</summary>
-    public int GetCost() => baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate;
+    /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>, less the camp workshop's discount.</summary>
+    public int GetCost() => Camp.CampUpgrades.PiecePrice(baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate);
 }
