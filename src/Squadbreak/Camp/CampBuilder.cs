@@ -37,12 +37,12 @@ public static class CampBuilder
     public const string ThrowableCoinPoolAsset = "Data/Pool/ThrowableCoinPool";
 
     /// <summary>Half the width of the fenced field (x) and its depth range (z).</summary>
-    public const float HalfWidth = 12f;
+    public const float HalfWidth = 9f;
     public const float NearZ = -6f;
-    public const float FarZ = 33f;
+    public const float FarZ = 30f;
 
     /// <summary>The camera's place relative to the player (the follow offset is its negative).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 13f, -9.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 14.5f, -10f);
 
     private static readonly Color GrassColor = new(0.50f, 0.76f, 0.40f);
     private static readonly Color PathColor = new(0.86f, 0.76f, 0.56f);
@@ -131,7 +131,7 @@ public static class CampBuilder
         ground.AddComponent(new BoxCollider());
         // A sandy path down the middle and across between the two rows of buildings.
         Box("Path", new Vector3(0f, 0.005f, midZ), new Vector3(3f, 0.01f, depth), PathColor, TextureKind.Noise, textureScale: new Vector2(1f, 10f));
-        Box("CrossPath", new Vector3(0f, 0.006f, 11.5f), new Vector3(HalfWidth * 2f, 0.01f, 2.4f), PathColor, TextureKind.Noise, textureScale: new Vector2(8f, 1f));
+        Box("CrossPath", new Vector3(0f, 0.006f, 11f), new Vector3(HalfWidth * 2f, 0.01f, 2.4f), PathColor, TextureKind.Noise, textureScale: new Vector2(8f, 1f));
 
         // The fence: solid walls the player slides along.
         var fence = new Color(0.72f, 0.52f, 0.32f);
@@ -165,7 +165,7 @@ public static class CampBuilder
         }
         // A camp fire in the middle of the square between the rows.
         var fire = new SceneObject("CampFire");
-        fire.Transform.Position = new Vector3(0f, 0f, 11.5f);
+        fire.Transform.Position = new Vector3(0f, 0f, 11f);
         for (int k = 0; k < 6; k++)
         {
             var stone = Shape("Stone", PrimitiveShape.Sphere, new Vector3(MathF.Cos(k * MathF.PI / 3f) * 0.7f, 0.12f, MathF.Sin(k * MathF.PI / 3f) * 0.7f), new Vector3(0.4f, 0.25f, 0.4f), new Color(0.55f, 0.55f, 0.55f), fire.Transform);
@@ -208,8 +208,8 @@ public static class CampBuilder
         zone.Transform.Position = new Vector3(data.position.x, 0f, data.position.z);
 
         // The pad the player stands on.
-        Box("Pad", new Vector3(0f, 0.02f, 0f), new Vector3(3.2f, 0.04f, 3.2f), new Color(1f, 1f, 1f, 0.85f), TextureKind.Stripes, zone.Transform, textureScale: new Vector2(1f, 4f));
-        Box("PadInner", new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.04f, 2.6f), Shade(color, 0.9f), parent: zone.Transform);
+        Box("Pad", new Vector3(0f, 0.02f, 0f), new Vector3(3f, 0.04f, 3f), new Color(1f, 1f, 1f, 0.85f), TextureKind.Stripes, zone.Transform, textureScale: new Vector2(1f, 4f));
+        Box("PadInner", new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.04f, 2.4f), Shade(color, 0.9f), parent: zone.Transform);
 
         // The counter: a coin disc that pulses while the player is on the pad, the price to go under it.
         var counter = new SceneObject("Counter", parent: zone.Transform);
@@ -225,15 +225,15 @@ public static class CampBuilder
         var locked = BuildLockedPlot(plot.Transform);
         var building = BuildBuilding(data.upgrade, color, plot.Transform);
 
-        // The sign: name and what it gives, above the plot.
+        // The sign on the ground in front of the pad: the building's name and what it gives the lane.
         var sign = new SceneObject("Sign", parent: zone.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 4.2f, 3.6f);
-        sign.AddComponent(new WorldText { text = data.title, fontSize = 54f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.85f);
+        sign.AddComponent(new WorldText { text = data.title, fontSize = 50f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
         var status = new SceneObject("Gives", parent: zone.Transform);
-        status.Transform.LocalPosition = new Vector3(0f, 3.5f, 3.6f);
-        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 40f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        status.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.75f);
+        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 36f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
 
-        zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(3f, 2f, 3f) });
+        zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.8f, 2f, 2.8f) });
         zone.AddComponent(new UpgradeCounter { buyMoney = data.price, fillDuration = data.fillDuration });
         zone.AddComponent(new CounterTweener { scalingObject = counter.Transform, doPanelScaleMultiplier = 1.35f, upgradeCounter = counterText });
         zone.AddComponent(new UnlockMeshTweener { openScaleDuration = 0.6f, openScaleEase = Ease.OutBack });
@@ -320,11 +320,12 @@ public static class CampBuilder
 
     private static Color Shade(Color c, float k) => new(Math.Min(1f, c.r * k), Math.Min(1f, c.g * k), Math.Min(1f, c.b * k), c.a);
 
-    /// <summary>The walking player: capsule body, model of primitives with the run animation, movement and coin thrower. Inactive: the spawner copies it.</summary>
+    /// <summary>The walking player: capsule body, model of primitives with the run animation, movement and coin thrower; a template the spawner copies.</summary>
     public static UserPlayer BuildPlayerTemplate(CampData data)
     {
-        var root = new SceneObject("UserPlayer") { Layer = GameLayers.Player, Tag = "Player" };
-        root.SetActive(false);
+        var root = SceneObject.CreateTemplate("UserPlayer");
+        root.Layer = GameLayers.Player;
+        root.Tag = "Player";
         var model = new SceneObject("Model", parent: root.Transform);
         var trousers = new Color(0.22f, 0.26f, 0.36f);
         var skin = new Color(0.98f, 0.80f, 0.64f);
@@ -378,7 +379,7 @@ public static class CampBuilder
         var cameraObject = new SceneObject("Main Camera", parent: follow.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraOffset;
         cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 1.2f));
-        cameraObject.AddComponent(new Camera { fieldOfView = 55f, backgroundColor = Sky, farClipPlane = 150f });
+        cameraObject.AddComponent(new Camera { fieldOfView = 60f, backgroundColor = Sky, farClipPlane = 150f });
         camp.CameraFollow = cameraObject.AddComponent(new CameraFollow { offset = -CameraOffset });
     }
 
@@ -398,16 +399,16 @@ public static class CampBuilder
         var joystick = area.SceneObject.AddComponent(new Joystick { background = ring, handle = knob });
         var manager = area.SceneObject.AddComponent(new JoyStickManager { joyStick = joystick });
 
-        Label(Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 110f)), "CAMP", 96f, Color.White, outline: 8f);
-        var hint = Label(Rect("Hint", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1000f, 70f)), "DRAG OR USE WASD TO WALK • STAND ON A PAD TO BUILD", 34f, Color.White, outline: 4f);
+        Label(Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(500f, 110f)), "CAMP", 90f, Color.White, outline: 8f);
+        var hint = Label(Rect("Hint", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1040f, 70f)), "DRAG OR USE WASD TO WALK • STAND ON A PAD TO BUILD", 36f, Color.White, outline: 4f);
         hint.SceneObject.AddComponent(new BreathingText { label = hint });
-        var lane = RaisedButton("LaneButton", root, new Vector2(0f, 1f), new Vector2(190f, -200f), new Vector2(300f, 130f), new Color(0.30f, 0.55f, 0.95f), "LANE", 64f, Sprite.Play);
+        var lane = RaisedButton("LaneButton", root, new Vector2(0f, 0f), new Vector2(200f, 270f), new Vector2(320f, 130f), new Color(0.30f, 0.55f, 0.95f), "LANE", 64f, Sprite.Play);
         return canvas.SceneObject.AddComponent(new CampHud { joyStickManager = manager, laneButton = lane });
     }
 
     private static SceneObject BuildThrowableCoinTemplate()
     {
-        var coin = new SceneObject(ThrowableCoinTemplate);
+        var coin = SceneObject.CreateTemplate(ThrowableCoinTemplate);
         var disc = new SceneObject("Disc", parent: coin.Transform);
         disc.Transform.LocalScale = new Vector3(0.4f, 0.06f, 0.4f);
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);

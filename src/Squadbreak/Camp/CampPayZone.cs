@@ -23,7 +23,7 @@ public class CampPayZone : CurrencyBasedUpgradeCounter
         if (counterObject != null) counterObject.SetActive(!value);
         if (statusLabel != null)
         {
-            statusLabel.text = value ? "BUILT • " + gives : gives;
+            statusLabel.text = value ? "BUILT! " + gives : gives;
             statusLabel.color = value ? new Color(0.55f, 1f, 0.45f) : Color.White;
         }
     }
