@@ -51,7 +51,7 @@ public class MissionContainer : DataAsset
         var container = DataAssets.Load<MissionContainer>(path);
         if (container.FindKeyCollision() is var (a, b))
             throw new DataAssetException(path, "$.missions",
-                $"{path}: the missions {Describe(a, container)} and {Describe(b, container)} share the saved key \"{a.SaveKey}\"; give one another id");
+                $"{path}.json: the missions {Describe(a, container)} and {Describe(b, container)} share the saved key \"{a.SaveKey}\"; give one another id");
         return container;
     }
 
