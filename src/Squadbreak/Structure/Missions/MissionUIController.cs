@@ -1,6 +1,7 @@
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
 
 namespace Squadbreak.Structure.Missions;
@@ -13,8 +14,6 @@ namespace Squadbreak.Structure.Missions;
 /// </summary>
 public class MissionUIController : SlidePanelController
 {
-    public const string PageSound = "Page";
-
     /// <summary>The panel was opened.</summary>
     public static event Action? OnMissionUIOpen;
 
@@ -73,7 +72,7 @@ public class MissionUIController : SlidePanelController
         _isOpen = true;
         base.OnOpen();
         SetActiveOpenButton(false, false);
-        if (AudioManager.Instance != null) AudioManager.Instance.Play(PageSound, false);
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
         OnMissionUIOpen?.Invoke();
     }
 
@@ -83,7 +82,7 @@ public class MissionUIController : SlidePanelController
         _isOpen = false;
         base.OnClose();
         if (!wasOpen) return;
-        if (AudioManager.Instance != null) AudioManager.Instance.Play(PageSound, false);
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
         SetActiveOpenButton(true, false);
     }
 }

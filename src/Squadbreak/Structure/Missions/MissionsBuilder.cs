@@ -2,7 +2,8 @@ using System.Numerics;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using static Squadbreak.Scenes.Ui.UiFactory;
+using static Squadbreak.Engine.UI.UiFactory;
+using static Squadbreak.UI.UiStyle;
 
 namespace Squadbreak.Structure.Missions;
 
