@@ -25,14 +25,30 @@ public sealed class CampRig : IDisposable
     private CampRig(FlowWorld w) => W = w;
 
     /// <param name="money">The balance when the game starts (the first-start gift is already taken).</param>
-    public static CampRig StartOnLane(int money)
+    /// <param name="beforeStart">Writes saved values before the program starts.</param>
+    public static CampRig StartOnLane(int money, Action? beforeStart = null)
     {
         var w = FlowWorld.Start();
         KeyValueSettings.SetInt("FirstOpen", 1);
         SaveFile.Set("Currency_Money", money);
+        beforeStart?.Invoke();
+        var rig = new CampRig(w);
+        rig.Launch();
+        return rig;
+    }
+
+    private void Launch()
+    {
         Engine.Scenes.SceneManager.LoadScene(GameScenes.FirstScene);
-        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
-        return new CampRig(w);
+        W.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        W.Step(3);
+    }
+
+    /// <summary>Quits and starts the program again on the same saved data.</summary>
+    public void Restart()
+    {
+        W.Restart();
+        Launch();
     }
 
     public static CampRig StartInCamp(int money)
