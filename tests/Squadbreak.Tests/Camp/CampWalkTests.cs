@@ -130,7 +130,22 @@ public class CampWalkTests
     [Fact]
     public void The_camera_follows_the_walker_in_play_and_stays_put_after_game_over()
     {
-        using var rig = CampRig.StartInCamp(0);
+        using var rig = CampRig.StartOnLane(0);
+        var announced = new List<UserPlayer>();
+        Action<UserPlayer> record = announced.Add;
+        UserPlayer.OnPlayerSpawnDone += record;
+        try
+        {
+            rig.GoToCamp();
+            rig.W.Step(5);
+        }
+        finally
+        {
+            UserPlayer.OnPlayerSpawnDone -= record;
+        }
+        // The spawner announces the player once; its own start does not announce it again.
+        Assert.Equal(new[] { rig.Player }, announced);
+        Assert.Same(rig.Player, GameManager.Instance.userPlayer);
         var cam = EngineObject.FindObjectOfType<CameraFollow>()!;
         Assert.Same(rig.Player.Transform, cam.Target);
         Assert.Equal(rig.Player.Transform.Position + CampBuilder.CameraOffset, cam.Transform.Position);
