@@ -1,4 +1,6 @@
+using Squadbreak.Actors.UserPlayer;
 using Squadbreak.Engine.Core;
+using Squadbreak.Structure.Interact;
 
 namespace Squadbreak.Collectables;
 
@@ -6,7 +8,7 @@ namespace Squadbreak.Collectables;
 /// A coin on the camp's ground. When the walking player reaches it, the money display flies an icon from
 /// it to the counter (crediting <see cref="coinValue"/> on landing) and the coin's object is deactivated.
 /// </summary>
-public class Coin : Structure.Interact.SingleInteractable<Actors.UserPlayer.UserPlayer>
+public class Coin : SingleInteractable<UserPlayer>
 {
     /// <summary>Raised on pick-up with the coin's transform and value; the money display flies an icon from it.</summary>
     public static event Action<Transform, int>? OnMoneyCollectForUiMove;
@@ -20,14 +22,14 @@ public class Coin : Structure.Interact.SingleInteractable<Actors.UserPlayer.User
 
     public static void FireOnCurrencyChange(int value) => OnCurrencyChange?.Invoke(value);
 
-    protected override void OnTriggerInteract(Actors.UserPlayer.UserPlayer actor)
+    protected override void OnTriggerInteract(UserPlayer actor)
     {
         FireOnMoneyCollectForUIMove(Transform, coinValue);
         FireOnCurrencyChange(coinValue);
         SceneObject.SetActive(false);
     }
 
-    protected override void OnTriggerInteractExit(Actors.UserPlayer.UserPlayer actor)
+    protected override void OnTriggerInteractExit(UserPlayer actor)
     {
     }
 }
