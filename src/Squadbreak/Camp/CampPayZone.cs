@@ -1,6 +1,8 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Structure.Upgrade;
+using Squadbreak.UI;
 
 namespace Squadbreak.Camp;
 
@@ -17,6 +19,12 @@ public class CampPayZone : CurrencyBasedUpgradeCounter
     public string gives = "";
 
     protected override int SaveLevel() => CampUpgrades.CampLevel;
+
+    /// <summary>The building has grown in after its last coin: the purchase chime.</summary>
+    protected override void OnActivateStateFinish(bool isTween)
+    {
+        if (isTween && AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Buy, false);
+    }
 
     protected override void OnActivateStateStart(bool value)
     {
