@@ -13,32 +13,33 @@ public sealed partial class World
         InFrame = true;
         try
         {
-            float unscaled = Math.Clamp(deltaTime, 0f, Time.MaximumDeltaTime);
-            Time.FrameCount++;
-            Time.UnscaledDeltaTime = unscaled;
-            Time.UnscaledTime += unscaled;
-            float scaled = unscaled * Time.TimeScale;
-            Time.DeltaTime = scaled;
-            Time.GameTime += scaled;
+            var clock = Clock;
+            float unscaled = Math.Clamp(deltaTime, 0f, clock.MaximumDeltaTime);
+            clock.FrameCount++;
+            clock.UnscaledDeltaTime = unscaled;
+            clock.UnscaledTime += unscaled;
+            float scaled = unscaled * clock.TimeScale;
+            clock.DeltaTime = scaled;
+            clock.GameTime += scaled;
 
             ProcessLoads();
             RunStarts();
 
             _fixedAccumulator += scaled;
             int steps = 0;
-            float fixedDt = Time.FixedDeltaTime;
+            float fixedDt = clock.FixedDeltaTime;
             while (_fixedAccumulator >= fixedDt - 1e-6f && steps < MaxFixedStepsPerFrame)
             {
                 _fixedAccumulator -= fixedDt;
                 steps++;
-                Time.InFixedStep = true;
-                Time.DeltaTime = fixedDt;
-                Time.FixedTime += fixedDt;
+                clock.InFixedStep = true;
+                clock.DeltaTime = fixedDt;
+                clock.FixedTime += fixedDt;
                 RunPhase(_fixedUpdate, static b => b.FixedUpdate(), "FixedUpdate");
                 RunSystems(SystemPhase.FixedStep, fixedDt);
                 Routines.Tick(fixedStep: true);
-                Time.InFixedStep = false;
-                Time.DeltaTime = scaled;
+                clock.InFixedStep = false;
+                clock.DeltaTime = scaled;
             }
             if (steps == MaxFixedStepsPerFrame) _fixedAccumulator = 0f;
 

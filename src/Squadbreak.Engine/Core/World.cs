@@ -18,15 +18,17 @@ public sealed partial class World
     /// <summary>The current world (made on first use).</summary>
     public static World Current => _current ??= new World();
 
-    /// <summary>Replaces the world with a fresh, empty one (tests; never during a frame).</summary>
+    /// <summary>
+    /// Replaces the world with a fresh, empty one (tests; never during a frame): new time, input, screen
+    /// and systems, random numbers seeded with <paramref name="seed"/> (null carries the old sequence on),
+    /// the scene events cleared.
+    /// </summary>
     public static World Reset(int? seed = 0)
     {
-        _current?.ShutdownSystems();
-        Time.Reset();
-        if (seed is { } s) GameRandom.Seed(s);
+        var old = _current;
+        old?.ShutdownSystems();
         SceneManager.ResetEvents();
-        Input.Input.Reset();
-        _current = new World();
+        _current = new World(seed is { } s ? new System.Random(s) : old?.Random ?? new System.Random());
         return _current;
     }
 
@@ -45,8 +47,24 @@ public sealed partial class World
     /// <summary>True while inside <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 
-    private World()
+    /// <summary>Frame and game time (read through <see cref="Time"/>).</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>This frame's pointer and keys (read through <see cref="Input.Input"/>).</summary>
+    public Input.InputState InputState { get; } = new();
+
+    /// <summary>Window size, game view and safe area (read through <see cref="Screen"/>).</summary>
+    public ScreenState ScreenState { get; } = new();
+
+    /// <summary>The device this world is heard through (set through <see cref="Audio.AudioSystem.Backend"/>).</summary>
+    public Audio.IAudioBackend AudioBackend { get; internal set; } = Audio.NullAudioBackend.Instance;
+
+    /// <summary>The random numbers behind <see cref="GameRandom"/>.</summary>
+    public System.Random Random { get; internal set; }
+
+    private World(System.Random? random = null)
     {
+        Random = random ?? new System.Random();
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
     }
 

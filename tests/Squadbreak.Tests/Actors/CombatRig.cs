@@ -63,7 +63,6 @@ public sealed class CombatRig : IDisposable
 
     public CombatRig(WeaponAttributeContainer? weapons = null, int bulletsPerKind = 2)
     {
-        SingletonStatics.ResetAll();
         T = TestWorld.Start(0, 0.02f);
         BulletTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
@@ -152,8 +151,6 @@ public sealed class CombatRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }

@@ -7,9 +7,8 @@ using Squadbreak.Structure.Managers.Services;
 namespace Squadbreak.Tests.GameFlow;
 
 /// <summary>
-/// A <see cref="TestWorld"/> for game code: forgets the singletons of an earlier world, puts recording
-/// fakes in place of the analytics and social services, and on dispose destroys every object (so static
-/// events lose their subscribers) before the world goes. <see cref="Restart"/> simulates quitting and
+/// A <see cref="TestWorld"/> for game code: puts recording fakes in place of the analytics and social
+/// services, and on dispose saves the stores before the world goes. <see cref="Restart"/> simulates quitting and
 /// starting the program again on the same installation (same data folder, stores read back from it).
 /// </summary>
 public sealed class FlowWorld : IDisposable
@@ -35,7 +34,6 @@ public sealed class FlowWorld : IDisposable
 
     private TestWorld Open(float delta)
     {
-        SingletonStatics.ResetAll();
         var world = TestWorld.Start(delta: delta);
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);
@@ -62,9 +60,6 @@ public sealed class FlowWorld : IDisposable
     {
         KeyValueSettings.Save();
         SaveFile.Save();
-        foreach (var root in World.Current.Roots.ToArray())
-            EngineObject.DestroyImmediate(root);
-        SingletonStatics.ResetAll();
         _world.Dispose();
     }
 

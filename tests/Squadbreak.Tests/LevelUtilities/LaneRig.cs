@@ -25,7 +25,6 @@ public sealed class LaneRig : IDisposable
 
     public LaneRig(int seed = 0, bool withPool = true)
     {
-        SingletonStatics.ResetAll();
         T = TestWorld.Start(seed, 0.02f);
         WallTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
@@ -82,8 +81,6 @@ public sealed class LaneRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }

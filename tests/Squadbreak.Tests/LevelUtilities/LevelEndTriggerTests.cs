@@ -18,18 +18,14 @@ public sealed class LevelEndTriggerTests : IDisposable
 
     public LevelEndTriggerTests()
     {
-        SingletonStatics.ResetAll();
         _t = TestWorld.Start(0, 0.02f);
         _managers = new ManagerRig();
-        GameManager.OnGameStateChange += _states.Add;
+        _t.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), _states.Add);
     }
 
     public void Dispose()
     {
-        GameManager.OnGameStateChange -= _states.Add;
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         _t.Dispose();
-        SingletonStatics.ResetAll();
     }
 
     [Fact]

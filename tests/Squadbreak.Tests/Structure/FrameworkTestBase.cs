@@ -5,7 +5,7 @@ using Squadbreak.Structure.Managers;
 namespace Squadbreak.Tests.Structure;
 
 /// <summary>
-/// A fresh <see cref="TestWorld"/> per test (seed 0, 0.02 s frames) with no singleton registered.
+/// A fresh <see cref="TestWorld"/> per test (seed 0, 0.02 s frames); the harness starts it with no singleton registered.
 /// </summary>
 public abstract class FrameworkTestBase : IDisposable
 {
@@ -13,7 +13,6 @@ public abstract class FrameworkTestBase : IDisposable
 
     protected FrameworkTestBase()
     {
-        SingletonStatics.ResetAll();
         T = TestWorld.Start(delta: 0.02f);
     }
 
@@ -28,6 +27,5 @@ public abstract class FrameworkTestBase : IDisposable
     public virtual void Dispose()
     {
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }
