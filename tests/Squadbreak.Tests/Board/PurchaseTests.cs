@@ -2,7 +2,6 @@ using Squadbreak.Structure.Managers;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
-using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.UI.MainButtons;

@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Tests.Structure;
@@ -13,6 +14,7 @@ public abstract class FrameworkTestBase : IDisposable
 
     protected FrameworkTestBase()
     {
+        GameLayers.Register();
         T = TestWorld.Start(delta: 0.02f);
     }
 

@@ -57,7 +57,7 @@ public class EnemyHealthController : HealthControllerBase
         IsDead = true;
         _moneySpawner?.SpawnSingleMoney(BaseHealth);
         SetActiveHealthBar(false);
-        if (interactCollider is not null) interactCollider.enabled = false;
+        if (interactCollider != null) interactCollider.enabled = false;
         OnEnemyDieEvent.Handlers?.Invoke();
         _enemy?.EnemyAttackController?.OnDie();
         (_enemy?.AnimManager as PlayerAnimManager)?.PlayDeath();
@@ -67,6 +67,6 @@ public class EnemyHealthController : HealthControllerBase
 
     private void HideEnemy()
     {
-        if (_enemy is not null && _enemy.IsAlive()) _enemy.SceneObject.SetActive(false);
+        if (_enemy != null && _enemy.IsAlive()) _enemy.SceneObject.SetActive(false);
     }
 }
