@@ -19,8 +19,8 @@ public sealed partial class World
     public static World Current => _current ??= new World();
 
     /// <summary>
-    /// Replaces the world with a fresh, empty one (tests; never during a frame): new time, input, screen
-    /// and systems, random numbers seeded with <paramref name="seed"/> (null carries the old sequence on),
+    /// Replaces the world with a fresh, empty one (tests; never during a frame): new time, input, screen,
+    /// layer names (built-in only) and systems, random numbers seeded with <paramref name="seed"/> (null carries the old sequence on),
     /// the scene events cleared.
     /// </summary>
     public static World Reset(int? seed = 0)
@@ -55,6 +55,9 @@ public sealed partial class World
 
     /// <summary>Window size, game view and safe area (read through <see cref="Screen"/>).</summary>
     public ScreenState ScreenState { get; } = new();
+
+    /// <summary>The layer names (read through <see cref="Physics.LayerMask"/>).</summary>
+    public Physics.LayerNames Layers { get; } = new();
 
     /// <summary>The device this world is heard through (set through <see cref="Audio.AudioSystem.Backend"/>).</summary>
     public Audio.IAudioBackend AudioBackend { get; internal set; } = Audio.NullAudioBackend.Instance;

@@ -35,8 +35,8 @@ public sealed class FlowWorld : IDisposable
 
     private TestWorld Open(float delta)
     {
-        GameLayers.Register();
         var world = TestWorld.Start(delta: delta);
+        GameLayers.Register();
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);
         DataFolder.Path = _installation;

@@ -5,6 +5,7 @@ using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.UI;
 
@@ -24,6 +25,7 @@ public sealed class LaneRig : IDisposable
     public LaneRig(int seed = 0, bool withPool = true)
     {
         T = TestWorld.Start(seed, 0.02f);
+        GameLayers.Register();
         WallTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
         Save = managers.AddComponent<SaveManager>();

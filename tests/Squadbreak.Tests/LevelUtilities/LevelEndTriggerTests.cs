@@ -5,6 +5,7 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.LevelUtilities;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 
@@ -19,6 +20,7 @@ public sealed class LevelEndTriggerTests : IDisposable
     public LevelEndTriggerTests()
     {
         _t = TestWorld.Start(0, 0.02f);
+        GameLayers.Register();
         _managers = new ManagerRig();
         _t.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), _states.Add);
     }

@@ -14,8 +14,8 @@ public abstract class FrameworkTestBase : IDisposable
 
     protected FrameworkTestBase()
     {
-        GameLayers.Register();
         T = TestWorld.Start(delta: 0.02f);
+        GameLayers.Register();
     }
 
     protected LogCapture Log => T.Log;
