@@ -77,7 +77,6 @@ public sealed class FlowWorld : IDisposable
     public void Dispose()
     {
         Close();
-        PlatformServices.UseDefaults();
         try
         {
             Directory.Delete(_installation, recursive: true);

@@ -71,7 +71,7 @@ public class SettingsPanelTests
         a.W.T.RunFor(0.3f);
         Assert.Equal(0f, s.settingPanel.alpha);
 
-        a.W.Restart();
+        a.Restart();
         s = StartGame(a);
         Assert.True(s.soundToggle.isOn);
         Assert.True(s.vibrationToggle.isOn);
