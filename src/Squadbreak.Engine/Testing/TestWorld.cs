@@ -17,7 +17,7 @@ namespace Squadbreak.Engine.Testing;
 /// t.Step(3).Tap(new Vector2(270, 480)).StepUntil(() => shop.IsOpen, "the shop opens");
 /// </code>
 /// <see cref="Start"/> clears the <see cref="ResetList"/> (static events' subscribers, singletons),
-/// resets the world (seeded random, time, input, screen, audio device, scene events), points
+/// resets the world (seeded random, time, input, screen, audio device, layer names, scene events), points
 /// <see cref="DataFolder.Path"/> at a new temporary folder, reloads the stores from it, sets a 540×960
 /// window and captures the log. Every step feeds this harness's input to <see cref="Input.Input"/>
 /// and runs one frame of <see cref="Delta"/> seconds. <see cref="Events"/> records and raises static
@@ -244,7 +244,6 @@ public sealed class TestWorld : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        IReadOnlyList<IStaticEvent> left = Array.Empty<IStaticEvent>();
         try
         {
             if (ReferenceEquals(World, World.Current))
@@ -255,9 +254,9 @@ public sealed class TestWorld : IDisposable
         }
         finally
         {
+            // The recorder's own handlers come off first; whatever is left was forgotten by the test.
             Events.Dispose();
-            left = ResetList.EventsWithSubscribers();
-            var leftText = Describe(left);
+            var leftText = Describe(ResetList.EventsWithSubscribers());
             ResetList.ResetAll();
             Log.Dispose();
             try
