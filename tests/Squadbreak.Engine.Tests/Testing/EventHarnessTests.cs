@@ -190,11 +190,12 @@ public class EventHarnessTests
     }
 
     [Fact]
-    public void Each_world_has_its_own_time_screen_random_and_audio_device()
+    public void Each_world_has_its_own_time_screen_random_audio_device_and_layer_names()
     {
         float first;
         using (var t = TestWorld.Start(seed: 5))
         {
+            Assert.Equal(LayerMask.FirstFreeLayer, LayerMask.Register("Lava"));
             Time.TimeScale = 0f;
             Screen.SetWindowSize(100, 100);
             AudioSystem.Backend = new RecordingAudioBackend();
@@ -207,6 +208,8 @@ public class EventHarnessTests
         Assert.Equal(0, Time.FrameCount);
         Assert.Equal(540, Screen.Width);
         Assert.Same(NullAudioBackend.Instance, AudioSystem.Backend);
+        Assert.Equal(-1, LayerMask.NameToLayer("Lava"));
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(first, GameRandom.Value);
 
         // No seed: the sequence goes on from the old world (the second value of seed 5), not over again.
