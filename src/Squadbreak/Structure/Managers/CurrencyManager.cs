@@ -35,6 +35,7 @@ public class CurrencyManager : SingletonComponent<CurrencyManager>
         // Saturate instead of wrapping: a huge balance must never turn negative.
         long sum = (long)old + value;
         SaveManager.Instance.SetCurrency(type, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        if (value > 0) SaveManager.Instance.AddTotalEarned(type, value);
         if (isAnimated) OnCurrencyChangeEvent.Handlers?.Invoke(type, old);
         else OnCurrencyChangeWithoutAnimEvent.Handlers?.Invoke(type);
     }
