@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Squadbreak.Engine.Input;
 
 /// <summary>
-/// One world's pointer and keys for the current frame (read through <see cref="Input"/>). Positions are game-view pixels with the origin at the
-/// bottom-left, y up. The host (or a test) feeds it before each frame with <see cref="BeginFrame"/>
-/// and the Set* calls.
+/// One world's pointer and keys for the current frame (read through <see cref="Input"/>). Positions are
+/// game-view pixels with the origin at the bottom-left, y up. The host (or a test) feeds it before each
+/// frame with <see cref="BeginFrame"/> and the Set* calls.
 /// </summary>
 public sealed class InputState
 {
