@@ -16,8 +16,14 @@ namespace Squadbreak.Actors.UserPlayer;
 /// </summary>
 public class UserMovement : PlayerMovement
 {
+    private static readonly StaticEvent<Action<bool>> MoveStateChange = new(typeof(UserMovement), nameof(OnPlayerMoveStateChange));
+
     /// <summary>Raised when the joystick starts (true) or stops (false) deflecting.</summary>
-    public static event Action<bool>? OnPlayerMoveStateChange;
+    public static event Action<bool>? OnPlayerMoveStateChange
+    {
+        add => MoveStateChange.Add(value);
+        remove => MoveStateChange.Remove(value);
+    }
 
     public PlayerMoveType playerMoveType = PlayerMoveType.Runner;
     /// <summary>Walking or running speed, units per second.</summary>
@@ -71,7 +77,7 @@ public class UserMovement : PlayerMovement
         bool moving = MathF.Abs(_inputs.X) > float.Epsilon || MathF.Abs(_inputs.Y) > float.Epsilon;
         if (moving == _isMoving) return;
         _isMoving = moving;
-        OnPlayerMoveStateChange?.Invoke(moving);
+        MoveStateChange.Handlers?.Invoke(moving);
     }
 
     protected override void FixedUpdate()

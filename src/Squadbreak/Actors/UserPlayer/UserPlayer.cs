@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Actor;
 
 namespace Squadbreak.Actors.UserPlayer;
@@ -9,8 +10,14 @@ namespace Squadbreak.Actors.UserPlayer;
 /// </summary>
 public class UserPlayer : PlayerBase
 {
+    private static readonly StaticEvent<Action<UserPlayer>> SpawnDone = new(typeof(UserPlayer), nameof(OnPlayerSpawnDone));
+
     /// <summary>Raised once per player object, when it is placed; the follow camera takes it as its target.</summary>
-    public static event Action<UserPlayer>? OnPlayerSpawnDone;
+    public static event Action<UserPlayer>? OnPlayerSpawnDone
+    {
+        add => SpawnDone.Add(value);
+        remove => SpawnDone.Remove(value);
+    }
 
     private bool _isSpawned;
 
@@ -36,6 +43,6 @@ public class UserPlayer : PlayerBase
     {
         if (_isSpawned) return;
         _isSpawned = true;
-        OnPlayerSpawnDone?.Invoke(this);
+        SpawnDone.Handlers?.Invoke(this);
     }
 }
