@@ -3,7 +3,6 @@ using Squadbreak.Actors.UserPlayer;
 using Squadbreak.Camp;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
-using Squadbreak.Engine.UI;
 using Squadbreak.Scenes;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
@@ -64,11 +63,7 @@ public sealed class CampRig : IDisposable
 
     public CampPayZone Zone(CampUpgradeKind kind) => World.Current.FindObjectsOfType<CampPayZone>(false).Single(z => z.id == (int)kind);
 
-    public void Tap(Component element)
-    {
-        var rect = ((RectTransform)element.Transform).GetViewRect();
-        W.T.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
+    public void Tap(Component element) => W.T.Tap(element);
 
     /// <summary>The menu's CAMP button, then the frames until the walker stands in the camp.</summary>
     public void GoToCamp()
