@@ -401,7 +401,9 @@ public static class CampBuilder
         var joystick = area.SceneObject.AddComponent(new Joystick { background = ring, handle = knob });
         var manager = area.SceneObject.AddComponent(new JoyStickManager { joyStick = joystick });
 
-        Label(Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(500f, 110f)), "CAMP", 90f, Color.White, outline: 8f);
+        var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(340f, 110f));
+        Picture(title, new Color(0.07f, 0.09f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
+        Label(Stretched("Text", title), "CAMP", 84f, Color.White, outline: 7f);
         var hint = Label(Rect("Hint", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1040f, 70f)), "DRAG OR USE WASD TO WALK • STAND ON A PAD TO BUILD", 36f, Color.White, outline: 4f);
         hint.SceneObject.AddComponent(new BreathingText { label = hint });
         var lane = RaisedButton("LaneButton", root, new Vector2(0f, 0f), new Vector2(200f, 270f), new Vector2(320f, 130f), new Color(0.30f, 0.55f, 0.95f), "LANE", 64f, Sprite.Play);
