@@ -398,7 +398,7 @@ public static class CampBuilder
         Picture(Rect("Base", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280f, 280f)), new Color(0f, 0f, 0f, 0.18f), Sprite.Circle);
         var knob = Rect("Knob", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f));
         Picture(knob, Color.White, Sprite.Circle);
-        var joystick = area.SceneObject.AddComponent(new Joystick { background = ring, handle = knob });
+        var joystick = area.SceneObject.AddComponent(new Joystick { background = ring, handle = knob, deadZone = 0.1f });
         var manager = area.SceneObject.AddComponent(new JoyStickManager { joyStick = joystick });
 
         var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(340f, 110f));
