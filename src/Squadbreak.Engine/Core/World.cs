@@ -184,6 +184,9 @@ public sealed class World
         return scene;
     }
 
+    /// <summary>The first scene build that threw in this world (the scene is then half built; a host stops on it), or null.</summary>
+    public string? BuildFailure { get; private set; }
+
     private void BuildScene(Scene scene, Action build)
     {
         var previous = _building;
@@ -196,6 +199,7 @@ public sealed class World
         catch (Exception e)
         {
             Log.Exception(e, $"Building scene '{scene.Name}'");
+            BuildFailure ??= $"scene '{scene.Name}' could not be built: {e.Message}";
         }
         finally
         {
