@@ -136,69 +136,21 @@ public static class DataAssets
     {
         string root = Path.GetFullPath(ContentRoot);
         string file = FileFor(key);
-        if (Path.IsPathRooted(key) || key.Contains(':') || !IsInside(file, root))
+        if (Path.IsPathRooted(key) || key.Contains(':') || !PathContainment.IsInside(file, root))
             throw new DataAssetException(file, null, $"{file}: data asset path '{key}' leaves the content folder {root}");
         string realRoot, realFile;
         try
         {
-            realRoot = RealPath(root);
-            realFile = RealPath(file);
+            realRoot = PathContainment.RealPath(root);
+            realFile = PathContainment.RealPath(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataAssetException(file, null, $"{file}: cannot resolve data asset '{key}': {e.Message}", e);
         }
-        if (!IsInside(realFile, realRoot))
+        if (!PathContainment.IsInside(realFile, realRoot))
             throw new DataAssetException(file, null, $"{file}: data asset '{key}' is a link to {realFile}, outside the content folder {realRoot}");
         return file;
-    }
-
-    private static bool IsInside(string path, string folder)
-    {
-        string withSeparator = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
-        return path.StartsWith(withSeparator, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
-    }
-
-    /// <summary>The path with every link on the way resolved (the parts that do not exist yet kept as written).</summary>
-    internal static string RealPath(string fullPath)
-    {
-        string? existing = fullPath;
-        var rest = new Stack<string>();
-        while (existing is not null && FileProbe.Probe(existing, followLinks: false) == FileKind.Missing)
-        {
-            rest.Push(Path.GetFileName(existing));
-            existing = Path.GetDirectoryName(existing);
-        }
-        if (existing is null) return fullPath;
-        string resolved = ResolveEachPart(existing);
-        while (rest.Count > 0) resolved = Path.Combine(resolved, rest.Pop());
-        return resolved;
-    }
-
-    private static string ResolveEachPart(string path)
-    {
-        // Walk the parts; at a link, splice its target in front of the parts still to go and start again.
-        for (int links = 0; links <= 40; links++)
-        {
-            string? root = Path.GetPathRoot(path);
-            if (string.IsNullOrEmpty(root)) return path;
-            string current = root;
-            string[] parts = path[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-            bool restarted = false;
-            for (int i = 0; i < parts.Length; i++)
-            {
-                current = Path.Combine(current, parts[i]);
-                FileSystemInfo info = new FileInfo(current);
-                if (info.LinkTarget is not { } target) continue;
-                string spliced = Path.GetFullPath(target, Path.GetDirectoryName(current)!);
-                for (int j = i + 1; j < parts.Length; j++) spliced = Path.Combine(spliced, parts[j]);
-                path = Path.GetFullPath(spliced);
-                restarted = true;
-                break;
-            }
-            if (!restarted) return current;
-        }
-        throw new IOException($"{path}: too many links");
     }
 
     private static T Cast<T>(DataAsset asset, string key) where T : DataAsset =>
