@@ -152,7 +152,8 @@ internal sealed class StoreTable
 
     private static float ReadFloat(JsonElement e, string where)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f)) return f;
+        // A literal too large for a float reads as infinity; this store writes infinities as strings, so such a literal was never written by it.
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f) && float.IsFinite(f)) return f;
         if (e.ValueKind == JsonValueKind.String)
         {
             switch (e.GetString())
