@@ -59,6 +59,11 @@ internal sealed class StoreTable
         var kind = KindOf(value.GetType());
         if (kind is null || Array.IndexOf(_allowed, kind.Value) < 0)
             throw new ArgumentException($"{_storeName} cannot store a {value.GetType().Name} under '{key}'; it stores {AllowedText()}", nameof(value));
+        // Text that is not valid UTF-16 (a lone surrogate) cannot be written as JSON: refused here, where
+        // the caller sees it, rather than failing every later write of the file.
+        if (!IsWellFormed(key)) throw new ArgumentException($"{_storeName}: the key is not valid text (a lone surrogate)", nameof(key));
+        if (value is string text && !IsWellFormed(text) || value is List<string> texts && !texts.TrueForAll(IsWellFormed))
+            throw new ArgumentException($"{_storeName}: the value under '{key}' is not valid text (a lone surrogate)", nameof(value));
         if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return false;
         _values[key] = CopyIn(value);
         return true;
@@ -183,6 +188,18 @@ internal sealed class StoreTable
         int i = 0;
         foreach (var item in e.EnumerateArray()) list.Add(read(item, $"{where}[{i++}]"));
         return list;
+    }
+
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!char.IsSurrogate(c)) continue;
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return false;
+        }
+        return true;
     }
 
     // A log line quotes at most a little of a damaged file.
