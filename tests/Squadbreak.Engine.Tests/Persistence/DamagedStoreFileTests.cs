@@ -114,7 +114,7 @@ public class DamagedStoreFileTests
     public void AFileThePlayerCannotReadIsLeftAloneNotSetAside()
     {
         // Root reads every file whatever its permissions, so there this case cannot be made.
-        if (IsRoot) return;
+        if (IsRoot || OperatingSystem.IsWindows()) return;
         using var t = TestWorld.Start();
         File.WriteAllText(SaveFile.FilePath, Valid);
         File.SetUnixFileMode(SaveFile.FilePath, UnixFileMode.None);

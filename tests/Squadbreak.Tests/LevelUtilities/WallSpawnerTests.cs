@@ -246,7 +246,7 @@ public sealed class WallSpawnerTests : IDisposable
     [InlineData("SpawnedWallCount", int.MaxValue, int.MaxValue)]
     [InlineData("LastSpawnedWallType", -5, 100)]
     [InlineData("LastSpawnedWallType", int.MaxValue, 100)]
-    public void A_saved_wall_count_or_kind_out_of_range_still_lays_out_a_lane_of_live_walls(string key, int saved, int firstHealth)
+    public async Task A_saved_wall_count_or_kind_out_of_range_still_lays_out_a_lane_of_live_walls(string key, int saved, int firstHealth)
     {
         _rig.Save.SetInt(key, saved, _rig.Save.gamePlayUtils);
         WallSpawner? spawner = null;
@@ -256,8 +256,7 @@ public sealed class WallSpawnerTests : IDisposable
             spawner = _rig.Spawner(s => s.enemySpawnChance = 0);
             _rig.Step();
         });
-        Assert.True(start.Wait(TimeSpan.FromSeconds(10)), "the lane did not finish starting");
-        start.GetAwaiter().GetResult();
+        await start.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(6, spawner!.SpawnedWalls.Count);
         Assert.Equal(firstHealth, spawner.GetWall(0).ObstacleHealthController!.BaseHealth);
