@@ -42,19 +42,15 @@ internal static class StoreFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            // Read at most one byte past the limit: a file that grows while it is read is not believed.
-            var buffer = new byte[Math.Min(size, MaxBytes) + 1];
-            int total = 0;
-            while (total < buffer.Length)
-            {
-                int n = stream.Read(buffer, total, buffer.Length - total);
-                if (n == 0) break;
-                total += n;
-                if (total == buffer.Length && total <= MaxBytes) Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
-            }
-            if (total > MaxBytes) return StoreReadResult.Damaged($"it is more than {MaxBytes} bytes long");
-            Array.Resize(ref buffer, total);
-            return StoreReadResult.Read(buffer);
+            // Read at most one byte past the limit, whatever the size said: a file that grows while it is
+            // read (or a device that passed for a file) is not read without end.
+            var buffer = new MemoryStream((int)Math.Min(size, MaxBytes) + 1);
+            var chunk = new byte[64 * 1024];
+            int n;
+            while (buffer.Length <= MaxBytes && (n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxBytes + 1 - buffer.Length))) > 0)
+                buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxBytes) return StoreReadResult.Damaged($"it is more than {MaxBytes} bytes long");
+            return StoreReadResult.Read(buffer.ToArray());
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
