@@ -152,7 +152,12 @@ public class SaveManager : SingletonComponent<SaveManager>
     /// <summary>The mission was claimed (its key, "{type}{id}", holds 1).</summary>
     public bool IsMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.GetInt(mission.SaveKey, 0) == 1;
 
-    public void SetMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.SetInt(mission.SaveKey, 1);
+    /// <summary>Marks the mission's reward claimed and saves it (with the reward paid this frame) at the end of the frame.</summary>
+    public void SetMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission)
+    {
+        KeyValueSettings.SetInt(mission.SaveKey, 1);
+        SaveNow();
+    }
 
     // ------------------------------------------------------------ shop
 
