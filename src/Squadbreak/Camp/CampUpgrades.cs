@@ -34,8 +34,8 @@ public static class CampUpgrades
         return save != null && kind != CampUpgradeKind.None && save.GetMeshBuy(SaveName, (int)kind, CampLevel) == 1;
     }
 
-    /// <summary>The weapon piece price after the workshop's discount (at least 1).</summary>
-    public static int PiecePrice(int price) => IsOwned(CampUpgradeKind.CheaperPieces) ? Math.Max(1, (int)MathF.Round(price * CheaperPiecesFactor)) : price;
+    /// <summary>The weapon piece price after the workshop's discount (a price above 0 stays at least 1).</summary>
+    public static int PiecePrice(int price) => price > 0 && IsOwned(CampUpgradeKind.CheaperPieces) ? Math.Max(1, (int)MathF.Round(price * CheaperPiecesFactor)) : price;
 
     /// <summary>What the training ground adds to the tap boost factor (0 without it).</summary>
     public static float TapBoost() => IsOwned(CampUpgradeKind.TapBoost) ? TapBoostBonus : 0f;
