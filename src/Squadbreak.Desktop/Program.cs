@@ -94,6 +94,7 @@ public static class Program
         Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
 
         var world = World.Current;
+        var worldRenderer = new WorldRenderer();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
         SceneManager.LoadScene(firstScene);
@@ -147,7 +148,7 @@ public static class Program
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                WorldRenderer.Draw();
+                worldRenderer.Draw();
                 UiRenderer.Draw();
                 Rlgl.DrawRenderBatchActive();
                 FrameProfile.Mark(FrameProfile.Part.Ui);
