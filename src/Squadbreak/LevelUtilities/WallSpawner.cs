@@ -41,6 +41,13 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     /// <summary>Chance in tenths (0 to 10) that a wall carries an enemy group.</summary>
     public int enemySpawnChance = 5;
 
+    /// <summary>
+    /// Walls the level may still place after the first run (one per broken wall). At start the pool gets
+    /// that many idle copies of every kind in <see cref="spawnTypes"/>, so a wall breaking in play takes a
+    /// ready copy instead of building one in the middle of a frame.
+    /// </summary>
+    public int prewarmWalls;
+
     private readonly List<WallObstacle> _spawnedWall = new();
     private int _index;
     private int _totalSpawnedWallCount;
@@ -78,6 +85,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
         _totalSpawnedWallCount = SaveManager.Instance.GetSpawnedWallCount();
         SpawnLoop(wallCount, 0f);
+        Prewarm();
         OnFirstWallSpawnComplete?.Invoke();
     }
 
@@ -92,6 +100,12 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         for (int i = 0; i < spawnTypes.Length; i++)
             if ((int)spawnTypes[i] == storedKind) return i;
         return storedKind;
+    }
+
+    private void Prewarm()
+    {
+        if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
+        foreach (var kind in spawnTypes.Distinct()) ComponentPoolWithType.Prewarm(kind, prewarmWalls);
     }
 
     private int DrawRunLength() => GameRandom.Range(minMaxSpawnTypeChangeCount.x, minMaxSpawnTypeChangeCount.y);

@@ -28,6 +28,21 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
                     _objectList.Add(_onCreate(template.TypeForPool()));
     }
 
+    /// <summary>
+    /// Makes idle members of kind <paramref name="type"/> until at least <paramref name="idle"/> of them
+    /// wait in the pool, so that many pulls create nothing. Returns how many were made.
+    /// </summary>
+    public int EnsureIdle(TLogic type, int idle)
+    {
+        var comparer = EqualityComparer<TLogic>.Default;
+        int have = 0;
+        foreach (var member in _objectList)
+            if (!IsDead(member) && !_activeObjects.Contains(member) && comparer.Equals(member.TypeForPool(), type)) have++;
+        int made = 0;
+        for (; have < idle; have++, made++) _objectList.Add(_onCreate(type));
+        return made;
+    }
+
     public T Pull(TLogic spawnType)
     {
         var comparer = EqualityComparer<TLogic>.Default;

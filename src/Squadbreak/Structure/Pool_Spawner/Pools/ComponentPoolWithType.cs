@@ -40,6 +40,9 @@ public class ComponentPoolWithType<T, TLogic> : ComponentPoolBase<T>
     /// <summary>The first idle copy of that kind in creation order, or a new one; handed out.</summary>
     public T Pull(TLogic type) => _poolLogicWithType.Pull(type);
 
+    /// <summary>Makes idle copies of kind <paramref name="type"/> until <paramref name="idle"/> wait in the pool.</summary>
+    public int Prewarm(TLogic type, int idle) => GetSpecificType(type) is null ? 0 : _poolLogicWithType.EnsureIdle(type, idle);
+
     public override void Push(T member) => _poolLogicWithType.Push(member);
 
     /// <summary>The first template whose kind is <paramref name="type"/>, or null.</summary>
