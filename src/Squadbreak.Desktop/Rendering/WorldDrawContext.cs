@@ -60,7 +60,7 @@ internal sealed class WorldDrawContext
     private void SetLight()
     {
         var light = Light.Main;
-        if (light is null)
+        if (light == null)
         {
             LightDir = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
             LightColor = new Vector3(0.75f);

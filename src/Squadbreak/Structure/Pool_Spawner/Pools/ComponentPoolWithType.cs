@@ -41,7 +41,7 @@ public class ComponentPoolWithType<T, TLogic> : ComponentPoolBase<T>
     public T Pull(TLogic type) => _poolLogicWithType.Pull(type);
 
     /// <summary>Makes idle copies of kind <paramref name="type"/> until <paramref name="idle"/> wait in the pool.</summary>
-    public int Prewarm(TLogic type, int idle) => GetSpecificType(type) is null ? 0 : _poolLogicWithType.EnsureIdle(type, idle);
+    public int Prewarm(TLogic type, int idle) => GetSpecificType(type) == null ? 0 : _poolLogicWithType.EnsureIdle(type, idle);
 
     public override void Push(T member) => _poolLogicWithType.Push(member);
 
