@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Squadbreak.Engine.Core;
@@ -10,7 +11,8 @@ namespace Squadbreak.Engine.Persistence;
 /// folder changes), written through by <see cref="StoreWriter"/> at the end of a frame that changed them,
 /// on <see cref="Flush"/> and at exit.
 /// <para>Writes are atomic: the whole file goes to <c>NAME.tmp</c>, is flushed to disk, then renamed over
-/// the old one, so a crash leaves either the old or the new file. A file that cannot be read or parsed
+/// the old one, so a crash leaves either the old or the new file. The frame only serialises into a reused
+/// buffer; the disk work runs on the store's <see cref="StoreFileWriter"/> thread. A file that cannot be read or parsed
 /// is renamed to <c>NAME.corrupt-TIME</c> and reported in the log, and the store starts empty; if it
 /// cannot even be moved aside, the store never writes over it this session.</para>
 /// <para>File layout: <c>{"format": 1, "int": {"key": 3}, "float": {…}, "bool": {…}, "string": {…},
@@ -31,13 +33,19 @@ internal sealed class JsonStore
     private string? _folder;
     private bool _dirty;
     private bool _writeBlocked;
-    private bool _writeFailureLogged;
+    private readonly StoreFileWriter _writer;
+    private volatile bool _retryWrite;
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _json;
+    private string[] _sortedKeys = Array.Empty<string>();
+    private bool _keysStale = true;
 
     public JsonStore(string storeName, string fileName, params StoreValueKind[] allowed)
     {
         _storeName = storeName;
         _fileName = fileName;
         _allowed = allowed;
+        _writer = new StoreFileWriter(storeName) { WriteFailed = () => _retryWrite = true };
         // A last chance for a frame's changes when the process ends without a clean shutdown.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
     }
@@ -49,7 +57,7 @@ internal sealed class JsonStore
     {
         get
         {
-            lock (_gate) return _dirty;
+            lock (_gate) return _dirty || _retryWrite;
         }
     }
 
@@ -88,6 +96,7 @@ internal sealed class JsonStore
             var values = Loaded();
             if (values.TryGetValue(key, out var old) && SameValue(old, value)) return;
             values[key] = CopyIn(value);
+            _keysStale = true;
             MarkDirty();
         }
     }
@@ -129,7 +138,11 @@ internal sealed class JsonStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            if (Loaded().Remove(key)) MarkDirty();
+            if (Loaded().Remove(key))
+            {
+                _keysStale = true;
+                MarkDirty();
+            }
         }
     }
 
@@ -141,6 +154,7 @@ internal sealed class JsonStore
             bool hadFile = File.Exists(FilePath);
             if (values.Count == 0 && !hadFile) return;
             values.Clear();
+            _keysStale = true;
             MarkDirty();
         }
     }
@@ -163,18 +177,21 @@ internal sealed class JsonStore
         var folder = DataFolder.Path;
         if (_folder is not null && string.Equals(folder, _folder, StringComparison.Ordinal)) return _values;
         // Changes made for the previous folder still belong there.
-        if (_folder is not null && _dirty && Directory.Exists(_folder)) WriteNow(_folder);
+        if (_folder is not null && (_dirty || _retryWrite) && Directory.Exists(_folder)) WriteNow(_folder, wait: true);
         Load(folder);
         return _values;
     }
 
     private void Load(string folder)
     {
+        // A write still on its way must not land after (or race with) the read below.
+        _writer.WaitIdle();
         _folder = folder;
         _values = new Dictionary<string, object>(StringComparer.Ordinal);
+        _keysStale = true;
         _dirty = false;
+        _retryWrite = false;
         _writeBlocked = false;
-        _writeFailureLogged = false;
         _mismatchLogged.Clear();
         string path = Path.Combine(folder, _fileName);
         byte[] bytes;
@@ -195,6 +212,7 @@ internal sealed class JsonStore
         try
         {
             _values = Parse(bytes);
+            _keysStale = true;
         }
         catch (Exception e) when (e is JsonException or FormatException)
         {
@@ -308,55 +326,56 @@ internal sealed class JsonStore
         World.Current.GetSystem<StoreWriter>();
     }
 
-    /// <summary>Writes the file now if anything changed since the last write.</summary>
+    /// <summary>Writes the file now if anything changed since the last write, and waits until it is on disk.</summary>
     public void Flush()
     {
         lock (_gate)
         {
-            if (!_dirty || _folder is null) return;
-            WriteNow(_folder);
+            if ((_dirty || _retryWrite) && _folder is not null) WriteNow(_folder, wait: true);
+        }
+        _writer.WaitIdle();
+    }
+
+    /// <summary>
+    /// Serialises the changes and hands them to the writer thread without waiting for the disk. While an
+    /// earlier write is still on its way the store stays dirty and tries again at a later frame.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        lock (_gate)
+        {
+            if (!(_dirty || _retryWrite) || _folder is null || _writer.Busy) return;
+            WriteNow(_folder, wait: false);
         }
     }
 
-    private void WriteNow(string folder)
+    public void WaitForWrites() => _writer.WaitIdle();
+
+    private void WriteNow(string folder, bool wait)
     {
         if (_writeBlocked) return;
-        string path = Path.Combine(folder, _fileName);
-        string temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    WriteJson(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            _dirty = false;
-            _writeFailureLogged = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_writeFailureLogged) Log.Error($"{_storeName}: could not write {path}: {e.Message} (will retry)");
-            _writeFailureLogged = true;
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do; the next write replaces it.
-            }
-        }
+        _retryWrite = false;
+        _buffer.ResetWrittenCount();
+        if (_json is null) _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _json.Reset(_buffer);
+        WriteJson(_json);
+        _json.Flush();
+        _writer.Submit(Path.Combine(folder, _fileName), _buffer.WrittenSpan);
+        _dirty = false;
+        if (wait) _writer.WaitIdle();
     }
 
     private void WriteJson(Utf8JsonWriter w)
     {
         w.WriteStartObject();
         w.WriteNumber("format", FormatVersion);
-        var keys = _values.Keys.ToArray();
-        Array.Sort(keys, StringComparer.Ordinal);
+        if (_keysStale)
+        {
+            _sortedKeys = _values.Keys.ToArray();
+            Array.Sort(_sortedKeys, StringComparer.Ordinal);
+            _keysStale = false;
+        }
+        var keys = _sortedKeys;
         foreach (var kind in _allowed)
         {
             bool open = false;

@@ -6,7 +6,7 @@ namespace Squadbreak.Engine.Persistence;
 /// Writes the changed stores to disk at the end of a frame that changed them, at most once every
 /// <see cref="MinSecondsBetweenWrites"/> of real time (the balance changes on every hit; a file write per
 /// frame would cost far more than the frame), and always before a scene change and at exit. A crash loses
-/// at most that half second. Made in a world by the first change to a store (see <see cref="JsonStore"/>),
+/// at most that half second. The writes never wait for the disk, except the last one at exit. Made in a world by the first change to a store (see <see cref="JsonStore"/>),
 /// so no game code has to ask for it.
 /// </summary>
 internal sealed class StoreWriter : EngineSystem
@@ -23,10 +23,16 @@ internal sealed class StoreWriter : EngineSystem
         if (!KeyValueSettings.IsDirty && !SaveFile.IsDirty) return;
         if (Time.UnscaledTime - _lastWrite < MinSecondsBetweenWrites) return;
         _lastWrite = Time.UnscaledTime;
-        FlushAll();
+        // The frame only serialises; the file is written and synced on each store's writer thread.
+        KeyValueSettings.FlushInBackground();
+        SaveFile.FlushInBackground();
     }
 
-    public override void BeforeSceneChange() => FlushAll();
+    public override void BeforeSceneChange()
+    {
+        KeyValueSettings.FlushInBackground();
+        SaveFile.FlushInBackground();
+    }
 
     public override void Shutdown() => FlushAll();
 
