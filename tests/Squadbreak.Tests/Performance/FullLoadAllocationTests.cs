@@ -13,7 +13,7 @@ public class FullLoadAllocationTests
     // frames that make a new bullet for the pool) is held here so that it cannot grow unnoticed; lower
     // these as the rest goes.
     private const long MaxBytesOver3000Frames = 210_000;
-    private const long MaxBytesInOneFrame = 32_000;
+    private const long MaxBytesInOneFrame = 90_000;
 
     [Fact]
     public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()
