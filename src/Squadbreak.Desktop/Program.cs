@@ -108,11 +108,14 @@ public static class Program
         int frame = 0;
         int exitCode = 0;
         FrameProfile.Start(options.Profile, options.ProfileSync);
+        var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog, options.Frames ?? 4096);
+        var fps = options.Dev ? new FpsLabel() : null;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                frameLog?.BeginFrame();
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 EngineInput.BeginFrame();
@@ -145,18 +148,31 @@ public static class Program
                 FrameProfile.Begin();
                 world.Step(dt);
                 FrameProfile.Mark(FrameProfile.Part.Update);
+                frameLog?.EndPart();
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 worldRenderer.Draw();
+                frameLog?.EndPart();
                 UiRenderer.Draw();
+                if (fps is not null)
+                {
+                    fps.Tick();
+                    fps.Draw();
+                }
                 Rlgl.DrawRenderBatchActive();
+                frameLog?.EndPart();
                 FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 FrameProfile.Mark(FrameProfile.Part.Present);
+                if (frameLog is not null)
+                {
+                    frameLog.EndPart();
+                    frameLog.EndFrame();
+                }
                 if (last) break;
             }
         }
@@ -172,6 +188,17 @@ public static class Program
             Raylib.CloseWindow();
         }
         FrameProfile.Report();
+        if (frameLog is not null)
+        {
+            try
+            {
+                frameLog.Write();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not write the frame log {options.FrameLog}: {e.Message}");
+            }
+        }
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
     }
