@@ -20,6 +20,8 @@ public sealed class HostOptions
     public bool Dev { get; private set; }
     /// <summary>CSV of per-frame figures written at exit.</summary>
     public string? FrameLog { get; private set; }
+    /// <summary>Quit on the first frame that shows the menu's PLAY button (cold-start measurement).</summary>
+    public bool ExitWhenPlayShown { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
     public List<(int Frame, string File)> ShotsAt { get; } = new();
     public List<ScriptedInput> Script { get; } = new();
@@ -37,6 +39,7 @@ public sealed class HostOptions
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --frame-log FILE      write a CSV of every frame's wall, update, world, UI and present time and allocated bytes at exit
+          --exit-when-play-shown  log the time from process start to the first frame showing PLAY, then quit
           --dev                 development mode: diagnostics on screen (FPS label)
           --size WxH            window size (default 540x960)
           --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
@@ -72,6 +75,7 @@ public sealed class HostOptions
                 case "--profile-sync": o.Profile = o.ProfileSync = true; break;
                 case "--frame-log": o.FrameLog = Next(); break;
                 case "--dev": o.Dev = true; break;
+                case "--exit-when-play-shown": o.ExitWhenPlayShown = true; break;
                 case "--size":
                 {
                     var parts = Next().Split('x');

@@ -110,6 +110,7 @@ public static class Program
         FrameProfile.Start(options.Profile, options.ProfileSync);
         var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog, options.Frames ?? 4096);
         var fps = options.Dev ? new FpsLabel() : null;
+        var coldStart = options.ExitWhenPlayShown ? new ColdStartProbe() : null;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -174,6 +175,11 @@ public static class Program
                     frameLog.EndFrame();
                 }
                 if (last) break;
+                if (coldStart is not null)
+                {
+                    coldStart.AfterFrame();
+                    if (coldStart.Seen) break;
+                }
             }
         }
         catch (Exception e)
