@@ -35,7 +35,7 @@ internal sealed class JsonStore
     private bool _writeBlocked;
     private readonly StoreFileWriter _writer;
     private volatile bool _retryWrite;
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private readonly ArrayBufferWriter<byte> _buffer = new(16384);
     private Utf8JsonWriter? _json;
     private string[] _sortedKeys = Array.Empty<string>();
     private bool _keysStale = true;

@@ -13,10 +13,10 @@ internal sealed class StoreFileWriter
 {
     private readonly object _gate = new();
     private readonly string _storeName;
-    private byte[] _pending = new byte[4096];
+    private byte[] _pending = new byte[16384];
     private int _pendingLength;
     private string? _pendingPath;
-    private byte[] _writing = new byte[4096];
+    private byte[] _writing = new byte[16384];
     private long _submitted;
     private long _written;
     private Thread? _thread;

@@ -1,3 +1,6 @@
+using Squadbreak.Actors;
+using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
@@ -105,7 +108,55 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     private void Prewarm()
     {
         if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
-        foreach (var kind in spawnTypes.Distinct()) ComponentPoolWithType.Prewarm(kind, prewarmWalls);
+        ReserveEnemyBullets();
+        foreach (var kind in spawnTypes.Distinct())
+        {
+            ComponentPoolWithType.Prewarm(kind, prewarmWalls);
+            ComponentPoolWithType.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+        }
+    }
+
+    private readonly Dictionary<BulletType, int> _enemyBullets = new();
+
+    /// <summary>
+    /// Only the group of the wall being fought shoots, so the bullets enemies need at once are the most
+    /// any one group of any wall kind needs, per bullet kind. They are reserved in the bullet pool here,
+    /// at level start, instead of when the first enemy opens fire.
+    /// </summary>
+    private void ReserveEnemyBullets()
+    {
+        var bullets = PoolsManager.Instance?.GetMyPoolWithTypeInvolved<Bullet, BulletType>();
+        if (bullets is null) return;
+        var group = new Dictionary<BulletType, int>();
+        foreach (var kind in spawnTypes.Distinct())
+        {
+            var wall = ComponentPoolWithType!.GetSpecificType(kind);
+            if (wall == null) continue;
+            foreach (var enemies in wall.enemyGroups)
+            {
+                if (enemies == null) continue;
+                group.Clear();
+                foreach (var attack in enemies.GetComponentsInChildren<EnemyAttackController>(true))
+                    foreach (var weapon in attack.GetComponentsInChildren<WeaponBase>(true))
+                    {
+                        if (weapon.GetWeaponType() != attack.type) continue;
+                        var bulletType = weapon.attribute.bulletType;
+                        group[bulletType] = group.GetValueOrDefault(bulletType) + weapon.BulletsNeeded(bullets.GetSpecificType(bulletType));
+                    }
+                foreach (var (bulletType, count) in group)
+                    _enemyBullets[bulletType] = Math.Max(_enemyBullets.GetValueOrDefault(bulletType), count);
+            }
+        }
+        foreach (var (bulletType, count) in _enemyBullets) bullets.Reserve(bulletType, count);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var bullets = PoolsManager.Instance?.GetMyPoolWithTypeInvolved<Bullet, BulletType>();
+        if (bullets is not null)
+            foreach (var (bulletType, count) in _enemyBullets) bullets.Reserve(bulletType, -count);
+        _enemyBullets.Clear();
     }
 
     private int DrawRunLength() => GameRandom.Range(minMaxSpawnTypeChangeCount.x, minMaxSpawnTypeChangeCount.y);

@@ -9,11 +9,11 @@ public class FullLoadAllocationTests
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
 
-    // The goal is nothing at all. What is left (about 67 bytes a frame on average, most of it in the
-    // frames that make a new bullet for the pool) is held here so that it cannot grow unnoticed; lower
-    // these as the rest goes.
-    private const long MaxBytesOver3000Frames = 210_000;
-    private const long MaxBytesInOneFrame = 90_000;
+    // The goal is nothing at all. What is left (about 18 bytes a frame on average, in 42 of the 3000
+    // frames: first plays of a wall's enemies, a wall breaking, a few first-time tweens) is held here so
+    // that it cannot grow unnoticed; lower these as the rest goes.
+    private const long MaxBytesOver3000Frames = 60_000;
+    private const long MaxBytesInOneFrame = 16_000;
 
     [Fact]
     public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()
