@@ -22,6 +22,8 @@ public sealed class HostOptions
     public string? FrameLog { get; private set; }
     /// <summary>Quit on the first frame that shows the menu's PLAY button (cold-start measurement).</summary>
     public bool ExitWhenPlayShown { get; private set; }
+    /// <summary>Frame whose GL submissions are recorded for the lean replay, and the folder they go to.</summary>
+    public (int Frame, string Folder)? DumpFrame { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
     public List<(int Frame, string File)> ShotsAt { get; } = new();
     public List<ScriptedInput> Script { get; } = new();
@@ -39,6 +41,7 @@ public sealed class HostOptions
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --frame-log FILE      write a CSV of every frame's wall, update, world, UI and present time and allocated bytes at exit
+          --dump-frame N:DIR    record what frame N draws (meshes, textures, UI quads, labels) into DIR for the lean replay
           --exit-when-play-shown  log the time from process start to the first frame showing PLAY, then quit
           --dev                 development mode: diagnostics on screen (FPS label)
           --size WxH            window size (default 540x960)
@@ -76,6 +79,14 @@ public sealed class HostOptions
                 case "--frame-log": o.FrameLog = Next(); break;
                 case "--dev": o.Dev = true; break;
                 case "--exit-when-play-shown": o.ExitWhenPlayShown = true; break;
+                case "--dump-frame":
+                {
+                    var v = Next();
+                    int c = v.IndexOf(':');
+                    if (c <= 0) throw new ArgumentException("--dump-frame needs N:DIR");
+                    o.DumpFrame = (int.Parse(v[..c], CultureInfo.InvariantCulture), v[(c + 1)..]);
+                    break;
+                }
                 case "--size":
                 {
                     var parts = Next().Split('x');

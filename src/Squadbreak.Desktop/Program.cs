@@ -151,6 +151,8 @@ public static class Program
                 FrameProfile.Mark(FrameProfile.Part.Update);
                 frameLog?.EndPart();
 
+                bool dumping = options.DumpFrame is { } dump && dump.Frame == frame;
+                if (dumping) FrameDump.Begin(options.DumpFrame!.Value.Folder);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 worldRenderer.Draw();
@@ -168,6 +170,7 @@ public static class Program
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (dumping) FrameDump.Finish();
                 FrameProfile.Mark(FrameProfile.Part.Present);
                 if (frameLog is not null)
                 {

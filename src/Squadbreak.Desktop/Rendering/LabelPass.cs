@@ -42,6 +42,7 @@ internal sealed class LabelPass
 
         int top = (int)(Screen.WindowHeight - Screen.ViewY - Screen.Height);
         Raylib.BeginScissorMode((int)Screen.ViewX, top, (int)Screen.Width, (int)Screen.Height);
+        FrameDump.Current?.Scissor((int)Screen.ViewX, top, (int)Screen.Width, (int)Screen.Height);
         for (int i = 0; i < n; i++)
         {
             var l = _items[i];
@@ -61,6 +62,7 @@ internal sealed class LabelPass
             }
         }
         Raylib.EndScissorMode();
+        FrameDump.Current?.EndScissor();
     }
 
     private static void DrawBar(WorldBar bar, Vector2 centre, float ppu)
@@ -70,13 +72,19 @@ internal sealed class LabelPass
         var rect = new Rectangle(centre.X - w * 0.5f, centre.Y - h * 0.5f, w, h);
         float border = bar.borderWidth * h;
         Raylib.DrawRectangleRounded(rect, 0.5f, 6, RlColors.ToRl(bar.backgroundColor, bar.alpha));
+        FrameDump.Current?.RoundedRect(rect, 0.5f, 6, RlColors.ToRl(bar.backgroundColor, bar.alpha));
         if (bar.fill > 0f)
         {
             float inset = MathF.Max(border, 1f);
             var fill = new Rectangle(rect.X + inset, rect.Y + inset, MathF.Max(0f, (w - 2 * inset) * bar.fill), MathF.Max(0f, h - 2 * inset));
             Raylib.DrawRectangleRounded(fill, 0.5f, 6, RlColors.ToRl(bar.fillColor, bar.alpha));
+            FrameDump.Current?.RoundedRect(fill, 0.5f, 6, RlColors.ToRl(bar.fillColor, bar.alpha));
         }
-        if (border >= 0.5f) Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 6, border, RlColors.ToRl(bar.borderColor, bar.alpha));
+        if (border >= 0.5f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(rect, 0.5f, 6, border, RlColors.ToRl(bar.borderColor, bar.alpha));
+            FrameDump.Current?.RoundedRect(rect, 0.5f, 6, RlColors.ToRl(bar.borderColor, bar.alpha), border);
+        }
     }
 
     private void DrawText(WorldText text, Vector2 centre, float ppu)

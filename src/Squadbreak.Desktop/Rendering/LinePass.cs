@@ -49,6 +49,7 @@ internal sealed class LinePass
                 var cb = RlColors.ToRl(line.ColorAt(tb) * mat.color);
                 float u0 = ua * scale.X + offset.X, u1 = ub * scale.X + offset.X;
                 float v0 = offset.Y, v1 = scale.Y + offset.Y;
+                FrameDump.Current?.Quad(tex, a - sa, new Vector2(u0, v0), ca, a + sa, new Vector2(u0, v1), ca, b + sb, new Vector2(u1, v1), cb, b - sb, new Vector2(u1, v0), cb);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(tex);
                 Rlgl.Begin((int)DrawMode.Quads);

@@ -114,6 +114,7 @@ internal sealed class MeshPass
         if (n == 0) return;
         Array.Sort(_sortKeys, _sortRenderers, 0, n);
         Rlgl.DisableDepthMask();
+        FrameDump.Current?.State(FrameDump.Op.DepthMask, 0);
         for (int i = 0; i < n; i++)
         {
             var (min, max) = _sortRenderers[i].Bounds;
@@ -121,6 +122,7 @@ internal sealed class MeshPass
             _sortRenderers[i] = null!;
         }
         Rlgl.EnableDepthMask();
+        FrameDump.Current?.State(FrameDump.Op.DepthMask, 1);
         _transparentCount = 0;
     }
 

@@ -27,6 +27,7 @@ internal sealed class OutlinePass
             {
                 any = true;
                 Rlgl.SetCullFace(WorldDrawContext.CullBack);
+                FrameDump.Current?.State(FrameDump.Op.SetCull, WorldDrawContext.CullBack);
             }
             var renderers = h.Renderers;
             for (int k = 0; k < renderers.Count; k++)
@@ -45,6 +46,10 @@ internal sealed class OutlinePass
                 _ctx.DrawMesh(_ctx.Meshes.ForOutline(mr, _ctx.Frame), model, h.outlineColor, _ctx.Textures.White, WorldDrawContext.CullBack);
             }
         }
-        if (any) Rlgl.SetCullFace(WorldDrawContext.CullFront);
+        if (any)
+        {
+            Rlgl.SetCullFace(WorldDrawContext.CullFront);
+            FrameDump.Current?.State(FrameDump.Op.SetCull, WorldDrawContext.CullFront);
+        }
     }
 }

@@ -77,6 +77,7 @@ internal sealed class ParticlePass
                 var c = RlColors.ToRl(ps.ColorOf(p));
                 var rx = right * half;
                 var uy = up * half;
+                FrameDump.Current?.Quad(tex, pos - rx - uy, new Vector2(0, 1), c, pos + rx - uy, new Vector2(1, 1), c, pos + rx + uy, new Vector2(1, 0), c, pos - rx + uy, new Vector2(0, 0), c);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.SetTexture(tex);
                 Rlgl.Begin((int)DrawMode.Quads);

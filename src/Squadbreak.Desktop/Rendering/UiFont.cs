@@ -76,6 +76,7 @@ internal sealed unsafe class UiFont : IDisposable
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        FrameDump.Register(font.Texture, TextureFilter.Trilinear);
         return new UiFont(font, owned: true);
     }
 
@@ -83,6 +84,7 @@ internal sealed unsafe class UiFont : IDisposable
     {
         var font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FrameDump.Register(font.Texture, TextureFilter.Bilinear);
         return new UiFont(font, owned: false);
     }
 

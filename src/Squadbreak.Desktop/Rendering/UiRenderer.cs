@@ -33,6 +33,9 @@ internal static class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.BeginScissorMode((int)Screen.ViewX, (int)(Screen.WindowHeight - Screen.ViewY - Screen.Height), (int)Screen.Width, (int)Screen.Height);
+        // 2: culling and depth test off, after the pending quads are drawn (the UI pass's set-up).
+        FrameDump.Current?.State(FrameDump.Op.Culling, 2);
+        FrameDump.Current?.Scissor((int)Screen.ViewX, (int)(Screen.WindowHeight - Screen.ViewY - Screen.Height), (int)Screen.Width, (int)Screen.Height);
         try
         {
             for (int i = 0; i < graphics.Count; i++)
@@ -54,7 +57,9 @@ internal static class UiRenderer
         {
             UiBatch.End();
             Raylib.EndScissorMode();
+            FrameDump.Current?.EndScissor();
             Rlgl.EnableBackfaceCulling();
+            FrameDump.Current?.State(FrameDump.Op.Culling, 1);
         }
     }
 

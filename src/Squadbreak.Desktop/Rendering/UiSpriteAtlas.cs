@@ -79,6 +79,7 @@ internal sealed class UiSpriteAtlas : IDisposable
         }
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        FrameDump.Register(_texture, TextureFilter.Trilinear);
         _loaded = true;
     }
 

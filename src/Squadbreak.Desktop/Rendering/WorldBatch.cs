@@ -96,6 +96,13 @@ internal sealed class WorldBatch
         Raylib.UpdateMeshBuffer<Vector3>(mesh, 2, _normals.AsSpan(0, _vertexCount), 0);
         Raylib.UpdateMeshBuffer<uint>(mesh, 3, _colours.AsSpan(0, _vertexCount), 0);
         Raylib.UpdateMeshBuffer<ushort>(mesh, 6, _indices.AsSpan(0, _indexCount), 0);
+        if (FrameDump.Current is { } dump)
+        {
+            unsafe
+            {
+                dump.Batch(Positions, Uvs, Normals, Colours, Indices, material.Maps[(int)MaterialMapIndex.Albedo].Texture);
+            }
+        }
         var draw = mesh;
         draw.VertexCount = _vertexCount;
         draw.TriangleCount = _indexCount / 3;

@@ -115,6 +115,13 @@ internal sealed class WorldDrawContext
         bool mirrored = model.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(cull == CullFront ? CullBack : CullFront);
         SetAlbedo(RlColors.ToRl(colour), texture);
+        if (FrameDump.Current is { } dump)
+        {
+            var s = Shader.Surface;
+            if (mirrored) dump.State(FrameDump.Op.SetCull, cull == CullFront ? CullBack : CullFront);
+            dump.Mesh(mesh, model, RlColors.ToRl(colour), texture, s.Flash, s.Emission, s.Tex, s.Unlit, s.Outline);
+            if (mirrored) dump.State(FrameDump.Op.SetCull, cull);
+        }
         Raylib.DrawMesh(mesh, Material, Matrix4x4.Transpose(model));
         RenderStats.MeshDraws++;
         RenderStats.MeshTriangles += mesh.TriangleCount;

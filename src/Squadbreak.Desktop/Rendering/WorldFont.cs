@@ -58,9 +58,11 @@ internal sealed class WorldFont
                     float a = i * MathF.PI / 4f;
                     var o = new System.Numerics.Vector2(MathF.Cos(a), MathF.Sin(a)) * outlineWidth;
                     Raylib.DrawTextEx(Font, (sbyte*)p, topLeft + o, size, spacing, outline);
+                    FrameDump.Current?.Text(text, topLeft + o, size, spacing, outline);
                 }
             }
             Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, spacing, color);
+            FrameDump.Current?.Text(text, topLeft, size, spacing, color);
         }
     }
 }

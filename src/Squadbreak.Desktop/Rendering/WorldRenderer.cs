@@ -75,6 +75,8 @@ internal sealed class WorldRenderer
         var viewProjection = view * projection;
         _ctx.Begin(cam, viewProjection, vh);
         _ctx.Shader.SetFrame(viewProjection, _ctx.LightDir, _ctx.LightColor, _ctx.Ambient);
+        FrameDump.Current?.BeginWorld(vx, vy, vw, vh, new Raylib_cs.Color(RlColors.Byte(bg.r), RlColors.Byte(bg.g), RlColors.Byte(bg.b), (byte)255),
+            view, projection, _ctx.LightDir, _ctx.LightColor, _ctx.Ambient);
 
         try
         {
@@ -88,9 +90,12 @@ internal sealed class WorldRenderer
             FrameProfile.Mark(FrameProfile.Part.WorldTransparent);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
+            FrameDump.Current?.State(FrameDump.Op.Culling, 0);
+            FrameDump.Current?.State(FrameDump.Op.DepthMask, 0);
             _lines.Draw(reg);
             _particles.DrawSprites(reg);
             Rlgl.DrawRenderBatchActive();
+            FrameDump.Current?.Flush();
             FrameProfile.Mark(FrameProfile.Part.WorldLinesParticles);
         }
         finally
@@ -104,6 +109,7 @@ internal sealed class WorldRenderer
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        FrameDump.Current?.EndWorld();
         _labels.Draw(reg);
         FrameProfile.Mark(FrameProfile.Part.WorldLabels);
         if (_ctx.Frame % 120 == 0) _ctx.Meshes.Collect(_ctx.Frame, 240);
