@@ -13,7 +13,8 @@ internal static class Fonts
 {
     /// <summary>Pixel height the glyph atlases are rendered at.</summary>
     public const int BaseSize = 72;
-    private const int Padding = 6;
+    // Room around each glyph in the atlas; baked outlines up to this many texels wide fit in it.
+    private const int Padding = 10;
 
     private static readonly string[] Folders =
     [

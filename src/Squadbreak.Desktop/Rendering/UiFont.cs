@@ -28,10 +28,14 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Rectangle[] _rect;
     private readonly int _fallback;
 
-    private UiFont(Font font, bool owned)
+    /// <summary>Baked outlines of this font's glyphs (null for the built-in font).</summary>
+    public GlyphOutlines? Outlines { get; }
+
+    private UiFont(Font font, bool owned, GlyphOutlines? outlines = null)
     {
         _font = font;
         _owned = owned;
+        Outlines = outlines;
         BaseSize = font.BaseSize;
         Padding = font.GlyphPadding;
         TextureWidth = font.Texture.Width;
@@ -73,11 +77,33 @@ internal sealed unsafe class UiFont : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
+        var outlines = new GlyphOutlines(Coverage(atlas), atlas.Width, atlas.Height, padding);
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         FrameDump.Register(font.Texture, TextureFilter.Trilinear);
-        return new UiFont(font, owned: true);
+        return new UiFont(font, owned: true, outlines);
+    }
+
+    /// <summary>The atlas's coverage (alpha), one byte a texel.</summary>
+    private static byte[] Coverage(Image atlas)
+    {
+        int n = atlas.Width * atlas.Height;
+        var alpha = new byte[n];
+        byte* p = (byte*)atlas.Data;
+        switch (atlas.Format)
+        {
+            case PixelFormat.UncompressedGrayAlpha:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 2 + 1];
+                break;
+            case PixelFormat.UncompressedR8G8B8A8:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 4 + 3];
+                break;
+            default:
+                for (int i = 0; i < n; i++) alpha[i] = p[i];
+                break;
+        }
+        return alpha;
     }
 
     public static UiFont BuiltIn()
@@ -129,6 +155,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
+        Outlines?.Dispose();
         if (!_owned || _font.Texture.Id == 0) return;
         Raylib.UnloadFont(_font);
         _font = default;

@@ -285,13 +285,24 @@ internal static class UiRenderer
     }
 
     /// <summary>
-    /// The outline: the glyphs drawn again around a circle of the outline's width. Thin outlines take 8
-    /// copies; wider ones (in window pixels) take more, so their edge stays round.
+    /// The outline: the glyphs drawn once more from the font's baked outline atlas of that width
+    /// (<see cref="GlyphOutlines"/>). An outline wider than the atlas's padding, or a font without baked
+    /// outlines, draws the glyphs again around a circle of the outline's width: 8 copies when thin, more
+    /// when wide (in window pixels), so the edge stays round.
     /// </summary>
     private static void DrawOutline(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, UiBatch.Affine map)
     {
         float w = text.outlineWidth * layout.Size / MathF.Max(1f, text.fontSize);
         w = MathF.Max(w, MathF.Min(text.outlineWidth, 1.5f));
+        float texels = w * font.BaseSize / layout.Size;
+        if (font.Outlines is { } baked && texels <= baked.MaxRadius)
+        {
+            UiBatch.Use(baked.TextureFor(texels));
+            UiBatch.Current = map;
+            DrawGlyphs(text, layout, font, rect, color);
+            UiBatch.Use(font.TextureId);
+            return;
+        }
         float pixels = w * map.PixelsPerUnit;
         int n = pixels <= 2f ? 8 : Math.Min(32, (int)MathF.Ceiling(pixels * 3.2f));
         for (int i = 0; i < n; i++)
