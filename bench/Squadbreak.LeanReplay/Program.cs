@@ -26,7 +26,7 @@ for (int i = 1; i < args.Length - 1; i++)
 }
 
 var reader = new BinaryReader(File.OpenRead(Path.Combine(dir, "frame.bin")), Encoding.UTF8);
-if (reader.ReadInt32() != 0x44464253 || reader.ReadInt32() != 1)
+if (reader.ReadInt32() != 0x44464253 || reader.ReadInt32() != 2)
 {
     Console.Error.WriteLine("not a frame dump of this version");
     return 2;
@@ -59,7 +59,8 @@ var shader = new WorldShader();
 shader.Load();
 var material = Raylib.LoadMaterialDefault();
 if (shader.Lit) material.Shader = shader.Shader;
-var font = LoadLabelFont();
+var font = new WorldFont();
+font.Load();
 
 var ops = Replay.Read(reader, Tex);
 Console.WriteLine($"Replaying {ops.Count} draws of a {width}x{height} frame for {frames} frames");
@@ -90,20 +91,3 @@ if (logPath is not null)
     File.WriteAllText(logPath, sb.ToString());
 }
 return 0;
-
-static Font LoadLabelFont()
-{
-    // The game's label font, loaded as the game loads it.
-    const string path = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    var font = default(Font);
-    if (File.Exists(path))
-    {
-        var codepoints = new List<int>();
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (char c in "çğıöşüÇĞİÖŞÜ€₺×") codepoints.Add(c);
-        font = Raylib.LoadFontEx(path, 64, codepoints.ToArray(), codepoints.Count);
-    }
-    if (font.Texture.Id == 0) return Raylib.GetFontDefault();
-    Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-    return font;
-}

@@ -52,8 +52,8 @@ internal static class Replay
     {
         public string String = "";
         public Vector2 Position;
-        public float Size, Spacing;
-        public Color Colour;
+        public float Size, OutlineWidth;
+        public Color Colour, Outline;
     }
 
     private sealed class Rounded : Step
@@ -149,7 +149,7 @@ internal static class Replay
                     break;
                 }
                 case TextOp:
-                    steps.Add(new Text { String = r.ReadString(), Position = new Vector2(r.ReadSingle(), r.ReadSingle()), Size = r.ReadSingle(), Spacing = r.ReadSingle(), Colour = ReadColour(r) });
+                    steps.Add(new Text { String = r.ReadString(), Position = new Vector2(r.ReadSingle(), r.ReadSingle()), Size = r.ReadSingle(), Colour = ReadColour(r), Outline = ReadColour(r), OutlineWidth = r.ReadSingle() });
                     break;
                 case RoundedRect or RoundedRectLines:
                 {
@@ -215,7 +215,7 @@ internal static class Replay
         if (read != bytes) throw new EndOfStreamException();
     }
 
-    public static unsafe void Draw(List<Step> steps, WorldShader shader, ref Material material, Font font, int width, int height)
+    public static unsafe void Draw(List<Step> steps, WorldShader shader, ref Material material, WorldFont font, int width, int height)
     {
         Matrix4x4 savedProjection = default, savedModelview = default;
         foreach (var step in steps)
@@ -287,7 +287,7 @@ internal static class Replay
                     Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
                     break;
                 case Text t:
-                    Raylib.DrawTextEx(font, t.String, t.Position, t.Size, t.Spacing, t.Colour);
+                    font.Draw(t.String, t.Position, t.Size, t.Colour, t.Outline, t.OutlineWidth);
                     break;
                 case Rounded s:
                     if (s.Thick < 0f) Raylib.DrawRectangleRounded(s.Rect, s.Roundness, s.Segments, s.Colour);

@@ -14,7 +14,7 @@ namespace Squadbreak.Desktop.Rendering;
 internal sealed class FrameDump
 {
     public const int Magic = 0x44464253; // "SBFD"
-    public const int Version = 1;
+    public const int Version = 2;
 
     public enum Op : byte
     {
@@ -190,12 +190,15 @@ internal sealed class FrameDump
 
     public void Flush() => _w.Write((byte)Op.Flush);
 
-    public void Text(string text, Vector2 position, float size, float spacing, Raylib_cs.Color colour)
+    /// <summary>A world label as the label font draws it (its outline included).</summary>
+    public void Label(string text, Vector2 topLeft, float size, Raylib_cs.Color colour, Raylib_cs.Color outline, float outlineWidth)
     {
         _w.Write((byte)Op.Text);
         _w.Write(text);
-        _w.Write(position.X); _w.Write(position.Y); _w.Write(size); _w.Write(spacing);
+        _w.Write(topLeft.X); _w.Write(topLeft.Y); _w.Write(size);
         _w.Write(colour.R); _w.Write(colour.G); _w.Write(colour.B); _w.Write(colour.A);
+        _w.Write(outline.R); _w.Write(outline.G); _w.Write(outline.B); _w.Write(outline.A);
+        _w.Write(outlineWidth);
     }
 
     public void RoundedRect(Rectangle r, float roundness, int segments, Raylib_cs.Color colour, float lineThick = -1f)

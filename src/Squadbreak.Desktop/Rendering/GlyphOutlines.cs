@@ -29,11 +29,14 @@ internal sealed class GlyphOutlines : IDisposable
         _distance = DistanceField(alpha, width, height);
     }
 
+    /// <summary>The outline texture's id for a radius in atlas texels (rounded to half a texel).</summary>
+    public uint TextureFor(float radius) => TextureOf(radius).Id;
+
     /// <summary>The outline texture for a radius in atlas texels (rounded to half a texel).</summary>
-    public uint TextureFor(float radius)
+    public Texture2D TextureOf(float radius)
     {
         int key = Math.Clamp((int)MathF.Round(radius * 2f), 1, (int)(MaxRadius * 2f));
-        if (_textures.TryGetValue(key, out var texture)) return texture.Id;
+        if (_textures.TryGetValue(key, out var texture)) return texture;
         float r = key * 0.5f;
         var pixels = new byte[_width * _height * 4];
         for (int i = 0; i < _distance.Length; i++)
@@ -55,7 +58,28 @@ internal sealed class GlyphOutlines : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         FrameDump.Register(texture, TextureFilter.Trilinear);
         _textures[key] = texture;
-        return texture.Id;
+        return texture;
+    }
+
+    /// <summary>A font atlas image's coverage (alpha), one byte a texel.</summary>
+    public static unsafe byte[] Coverage(Image atlas)
+    {
+        int n = atlas.Width * atlas.Height;
+        var alpha = new byte[n];
+        byte* p = (byte*)atlas.Data;
+        switch (atlas.Format)
+        {
+            case PixelFormat.UncompressedGrayAlpha:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 2 + 1];
+                break;
+            case PixelFormat.UncompressedR8G8B8A8:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 4 + 3];
+                break;
+            default:
+                for (int i = 0; i < n; i++) alpha[i] = p[i];
+                break;
+        }
+        return alpha;
     }
 
     /// <summary>Distance of each texel to the nearest texel at least half covered (0 on the ink).</summary>

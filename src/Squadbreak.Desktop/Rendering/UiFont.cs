@@ -77,7 +77,7 @@ internal sealed unsafe class UiFont : IDisposable
             Recs = recs,
             Glyphs = glyphs,
         };
-        var outlines = new GlyphOutlines(Coverage(atlas), atlas.Width, atlas.Height, padding);
+        var outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, padding);
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
@@ -85,26 +85,6 @@ internal sealed unsafe class UiFont : IDisposable
         return new UiFont(font, owned: true, outlines);
     }
 
-    /// <summary>The atlas's coverage (alpha), one byte a texel.</summary>
-    private static byte[] Coverage(Image atlas)
-    {
-        int n = atlas.Width * atlas.Height;
-        var alpha = new byte[n];
-        byte* p = (byte*)atlas.Data;
-        switch (atlas.Format)
-        {
-            case PixelFormat.UncompressedGrayAlpha:
-                for (int i = 0; i < n; i++) alpha[i] = p[i * 2 + 1];
-                break;
-            case PixelFormat.UncompressedR8G8B8A8:
-                for (int i = 0; i < n; i++) alpha[i] = p[i * 4 + 3];
-                break;
-            default:
-                for (int i = 0; i < n; i++) alpha[i] = p[i];
-                break;
-        }
-        return alpha;
-    }
 
     public static UiFont BuiltIn()
     {
