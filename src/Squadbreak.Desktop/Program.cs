@@ -77,6 +77,9 @@ public static class Program
     private static int Run(HostOptions options, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The UI's sprites and fonts are rasterised on a worker thread while the window opens and the
+        // first scene is built; the first draw uploads them.
+        UiRenderer.Prepare();
         // A fixed frame time means a scripted, deterministic run: no need to wait for the display.
         bool realTime = options.FixedDt is null;
         var flags = ConfigFlags.ResizableWindow;

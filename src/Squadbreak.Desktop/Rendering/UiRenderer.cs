@@ -63,14 +63,41 @@ internal static class UiRenderer
         }
     }
 
+    private static Task? _preparing;
+
+    /// <summary>
+    /// Starts rasterising the sprite atlas and the fonts on a worker thread, so the work overlaps the
+    /// start of the program; <see cref="EnsureResources"/> waits for it and uploads the results.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_atlas is not null) return;
+        var atlas = new UiSpriteAtlas();
+        _atlas = atlas;
+        _preparing = Task.Run(() =>
+        {
+            atlas.Rasterize();
+            Fonts.Prepare();
+        });
+    }
+
     /// <summary>Loads the atlas and fonts (needs the window).</summary>
     public static void EnsureResources()
     {
-        if (_atlas is null)
+        if (_preparing is { } preparing)
         {
-            _atlas = new UiSpriteAtlas();
-            _atlas.Load();
+            _preparing = null;
+            try
+            {
+                preparing.Wait();
+            }
+            catch (AggregateException e)
+            {
+                Log.Exception(e.InnerException ?? e, "Preparing the UI atlas and fonts");
+            }
         }
+        _atlas ??= new UiSpriteAtlas();
+        _atlas.Load();
         Fonts.Load();
     }
 
