@@ -7,6 +7,7 @@ using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Scenes;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.UI.CanvasManagers;
@@ -48,8 +49,8 @@ public static class UpdateFlow
 
     private static (List<double> Times, long Bytes) Measure(int frames, int warmup)
     {
-        SingletonStatics.ResetAll();
         using var t = TestWorld.Start(seed: 1, delta: 1f / 60f);
+        GameLayers.Register();
         foreach (var file in Directory.GetFiles(FullLoadFolder())) File.Copy(file, Path.Combine(t.DataPath, Path.GetFileName(file)), overwrite: true);
         KeyValueSettings.Reload();
         SaveFile.Reload();
@@ -80,8 +81,6 @@ public static class UpdateFlow
             times.Add(ms);
             bytes += GC.GetAllocatedBytesForCurrentThread() - a;
         }
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
-        SingletonStatics.ResetAll();
         return (times, bytes);
     }
 
