@@ -101,7 +101,8 @@ internal sealed class MeshPass
                 renderers[i] = null!;
                 var data = _ctx.Meshes.Data(r.shape, pixels[i]);
                 if (_batch.IsFullFor(data)) _batch.Flush(_ctx.Material);
-                _batch.Add(data, r.Transform.LocalToWorldMatrix, r.DrawMaterial);
+                var t = r.Transform;
+                _batch.Add(r, t.WorldStamp, data, t.LocalToWorldMatrix, r.DrawMaterial);
             }
             _batch.Flush(_ctx.Material);
             _pendingCount[k] = 0;
