@@ -116,14 +116,29 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         return storedKind;
     }
 
+    /// <summary>
+    /// Fills the pool one wall a frame from the frame after the first run is placed, while the menu is up
+    /// or the squad walks to the first wall, so neither the level's load nor a frame of play builds them
+    /// all at once. A wall that breaks before its copy is ready is built then, as without the pool.
+    /// </summary>
     private void Prewarm()
     {
         if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
         ReserveEnemyBullets();
+        StartRoutine(FillPool());
+    }
+
+    private System.Collections.IEnumerator FillPool()
+    {
+        var pool = ComponentPoolWithType!;
         foreach (var kind in spawnTypes.Distinct())
         {
-            ComponentPoolWithType.Prewarm(kind, prewarmWalls);
-            ComponentPoolWithType.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+            for (int idle = 1; idle <= prewarmWalls; idle++)
+            {
+                if (pool.Prewarm(kind, idle) == 0) continue;
+                pool.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+                yield return null;
+            }
         }
     }
 
