@@ -53,32 +53,4 @@ public class WorldBatchTests
         Assert.True(batch.IsFullFor(new MeshData(new Vector3[65535], new Vector3[65535], new Vector2[65535], Array.Empty<ushort>())));
         Assert.False(batch.IsFullFor(mesh));
     }
-
-    [Theory]
-    [InlineData("nothing changed", false, false, false)]
-    [InlineData("moved", true, false, false)]
-    [InlineData("recoloured", false, true, false)]
-    [InlineData("mirrored", true, false, true)]
-    public void A_kept_world_copy_is_the_plain_batch_until_the_pose_or_the_look_changes(string name, bool newStamp, bool newColour, bool mirror)
-    {
-        var mesh = CoarseMeshes.Build(PrimitiveShape.Cube)!;
-        var renderer = new object();
-        var first = Matrix4x4.CreateRotationY(0.4f) * Matrix4x4.CreateTranslation(1f, 0f, 4f);
-        var second = mirror ? Matrix4x4.CreateScale(-1f, 1f, 1f) * first : Matrix4x4.CreateTranslation(0f, 3f, 0f) * first;
-        var kept = new WorldBatch();
-        kept.Add(renderer, 1, mesh, first, new Material(Color.White));
-        kept.Clear();
-
-        // The second frame: the stamp follows the pose, as a transform's world stamp does.
-        var material = new Material(newColour ? new Color(1f, 0f, 0f) : Color.White);
-        var model = newStamp ? second : first;
-        kept.Add(renderer, newStamp ? 2 : 1, mesh, model, material);
-        var plain = new WorldBatch();
-        plain.Add(mesh, model, material);
-
-        Assert.True(kept.Positions.SequenceEqual(plain.Positions), name);
-        Assert.True(kept.Normals.SequenceEqual(plain.Normals), name);
-        Assert.True(kept.Colours.SequenceEqual(plain.Colours), name);
-        Assert.True(kept.Indices.SequenceEqual(plain.Indices), name);
-    }
 }

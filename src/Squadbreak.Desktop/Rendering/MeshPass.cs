@@ -101,8 +101,7 @@ internal sealed class MeshPass
                 renderers[i] = null!;
                 var data = _ctx.Meshes.Data(r.shape, pixels[i]);
                 if (_batch.IsFullFor(data)) _batch.Flush(_ctx.Material);
-                var t = r.Transform;
-                _batch.Add(r, t.WorldStamp, data, t.LocalToWorldMatrix, r.DrawMaterial);
+                _batch.Add(data, r.Transform.LocalToWorldMatrix, r.DrawMaterial);
             }
             _batch.Flush(_ctx.Material);
             _pendingCount[k] = 0;

@@ -52,101 +52,6 @@ internal sealed class WorldBatch
     public void Add(MeshData mesh, in Matrix4x4 model, Squadbreak.Engine.Rendering.Material mat) =>
         Add(mesh, model, mat.color, mat.mainTextureScale, mat.mainTextureOffset);
 
-    // World-space copies of the renderers added last time, reused while the renderer's world pose
-    // (its transform's world stamp), mesh and material look have not changed: most of the lane stands still.
-    private readonly Dictionary<object, Moved> _moved = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _stale = new();
-    private int _frame;
-
-    private sealed class Moved
-    {
-        public MeshData? Mesh;
-        public int Stamp;
-        public EngineColor Colour;
-        public Vector2 Scale, Offset;
-        public bool Mirrored;
-        public int LastFrame;
-        public Vector3[] Positions = Array.Empty<Vector3>();
-        public Vector3[] Normals = Array.Empty<Vector3>();
-        public Vector2[] Uvs = Array.Empty<Vector2>();
-    }
-
-    /// <summary>
-    /// As <see cref="Add(MeshData, in Matrix4x4, Squadbreak.Engine.Rendering.Material)"/> for a renderer whose world pose is
-    /// stamped (<paramref name="stamp"/> changes whenever its world matrix does): the world-space vertices
-    /// are kept and copied again while nothing changed.
-    /// </summary>
-    public void Add(object renderer, int stamp, MeshData mesh, in Matrix4x4 model, Squadbreak.Engine.Rendering.Material mat)
-    {
-        if (!_moved.TryGetValue(renderer, out var moved))
-        {
-            moved = new Moved();
-            _moved[renderer] = moved;
-        }
-        moved.LastFrame = _frame;
-        var colour = mat.color;
-        var scale = mat.mainTextureScale;
-        var offset = mat.mainTextureOffset;
-        int n = mesh.Positions.Length;
-        if (!ReferenceEquals(moved.Mesh, mesh) || moved.Stamp != stamp || moved.Colour != colour || moved.Scale != scale || moved.Offset != offset)
-        {
-            if (moved.Positions.Length != n)
-            {
-                moved.Positions = new Vector3[n];
-                moved.Normals = new Vector3[n];
-                moved.Uvs = new Vector2[n];
-            }
-            Matrix4x4.Invert(model, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            var p = mesh.Positions;
-            var nm = mesh.Normals;
-            var uv = mesh.Uvs;
-            for (int i = 0; i < n; i++)
-            {
-                moved.Positions[i] = Vector3.Transform(p[i], model);
-                moved.Normals[i] = Vector3.TransformNormal(nm[i], normalMatrix);
-                moved.Uvs[i] = uv[i] * scale + offset;
-            }
-            moved.Mesh = mesh;
-            moved.Stamp = stamp;
-            moved.Colour = colour;
-            moved.Scale = scale;
-            moved.Offset = offset;
-            moved.Mirrored = model.GetDeterminant() < 0f;
-        }
-        int start = _vertexCount;
-        moved.Positions.AsSpan().CopyTo(_positions.AsSpan(start, n));
-        moved.Normals.AsSpan().CopyTo(_normals.AsSpan(start, n));
-        moved.Uvs.AsSpan().CopyTo(_uvs.AsSpan(start, n));
-        _colours.AsSpan(start, n).Fill(Pack(colour));
-        AddIndices(mesh.Indices, start, moved.Mirrored);
-        _vertexCount += n;
-    }
-
-    /// <summary>Forgets the kept copies of renderers not drawn for <paramref name="frames"/> frames; call once a frame.</summary>
-    public void EndFrame(int frames = 240)
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (key, moved) in _moved)
-            if (_frame - moved.LastFrame > frames) _stale.Add(key);
-        foreach (var key in _stale) _moved.Remove(key);
-        _stale.Clear();
-    }
-
-    private void AddIndices(ushort[] idx, int start, bool mirrored)
-    {
-        // A mirroring matrix turns the winding over; swap two corners to keep faces facing out.
-        int k = _indexCount;
-        for (int i = 0; i < idx.Length; i += 3)
-        {
-            _indices[k++] = (ushort)(start + idx[i]);
-            _indices[k++] = (ushort)(start + idx[mirrored ? i + 2 : i + 1]);
-            _indices[k++] = (ushort)(start + idx[mirrored ? i + 1 : i + 2]);
-        }
-        _indexCount = k;
-    }
-
     /// <summary>Adds a mesh with a colour and a texture tiling of its own (cube particles).</summary>
     public void Add(MeshData mesh, in Matrix4x4 model, EngineColor color, Vector2 scale, Vector2 offset)
     {
@@ -165,15 +70,18 @@ internal sealed class WorldBatch
             _uvs[o] = uv[i] * scale + offset;
             _colours[o] = colour;
         }
-        AddIndices(mesh.Indices, start, model.GetDeterminant() < 0f);
+        // A mirroring matrix turns the winding over; swap two corners to keep faces facing out.
+        bool mirrored = model.GetDeterminant() < 0f;
+        var idx = mesh.Indices;
+        int k = _indexCount;
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            _indices[k++] = (ushort)(start + idx[i]);
+            _indices[k++] = (ushort)(start + idx[mirrored ? i + 2 : i + 1]);
+            _indices[k++] = (ushort)(start + idx[mirrored ? i + 1 : i + 2]);
+        }
+        _indexCount = k;
         _vertexCount += p.Length;
-    }
-
-    /// <summary>Empties the batch without drawing it (checks without a window).</summary>
-    internal void Clear()
-    {
-        _vertexCount = 0;
-        _indexCount = 0;
     }
 
     /// <summary>Draws what was added (with the material's texture and shader as set by the caller) and empties the batch.</summary>

@@ -112,7 +112,6 @@ internal sealed class WorldRenderer
         FrameDump.Current?.EndWorld();
         _labels.Draw(reg);
         FrameProfile.Mark(FrameProfile.Part.WorldLabels);
-        _batch.EndFrame();
         if (_ctx.Frame % 120 == 0) _ctx.Meshes.Collect(_ctx.Frame, 240);
     }
 
