@@ -26,8 +26,8 @@ public static class KeyValueSettings
     public static void DeleteKey(string key) => Store.Delete(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes now (they are also written at the end of the frame).</summary>
-    public static void Save() => Store.Flush();
+    /// <summary>Writes pending changes now, together with the other store's (they are also written at the end of the frame).</summary>
+    public static void Save() => JsonStore.FlushAll();
 
     /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
     public static void Reload() => Store.Reload();
@@ -35,10 +35,10 @@ public static class KeyValueSettings
     internal static void Flush() => Store.Flush();
 
     /// <summary>Hands the changes to the writer thread without waiting for the disk.</summary>
-    internal static void FlushInBackground() => Store.FlushInBackground();
+    internal static void FlushInBackground() => JsonStore.FlushAllInBackground();
 
     /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
-    internal static void WaitForWrites() => Store.WaitForWrites();
+    internal static void WaitForWrites() => JsonStore.WaitForWrites();
 
     internal static bool IsDirty => Store.IsDirty;
 }

@@ -3,68 +3,72 @@ using Squadbreak.Engine.Core;
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
-/// Writes one store's file on a thread of its own, so the frame never waits for the disk. The frame
-/// hands over the serialised bytes (<see cref="Submit"/>, a copy into a reused buffer); the thread writes
-/// them to <c>NAME.tmp</c>, flushes that to disk and renames it over the file, so a crash or a kill at any
-/// moment leaves the last complete file. A newer submit replaces one still waiting; <see cref="WaitIdle"/>
-/// blocks until everything submitted is on disk (exit, folder changes, explicit saves).
+/// Writes the stores' files on a thread of its own, so the frame never waits for the disk. The frame
+/// hands over the serialised files of one folder (<see cref="Submit"/>); the thread writes a single file
+/// with <see cref="StoreFile.Replace"/> and several together through <see cref="StoreJournal.Commit"/>,
+/// so a kill at any moment leaves the last complete state. One write is on its way at a time: while it
+/// is, <see cref="Busy"/> is true and the caller keeps its changes for a later frame.
+/// <see cref="WaitIdle"/> blocks until everything submitted is on disk (exit, folder changes, saves).
 /// </summary>
 internal sealed class StoreFileWriter
 {
     private readonly object _gate = new();
-    private readonly string _storeName;
-    private byte[] _pending = new byte[16384];
-    private int _pendingLength;
-    private string? _pendingPath;
-    private byte[] _writing = new byte[16384];
-    private long _submitted;
-    private long _written;
+    private readonly string _name;
+    private string? _folder;
+    private List<(string FileName, byte[] Content)> _files = new();
+    private List<(string FileName, byte[] Content)> _writing = new();
+    private object? _tag;
+    private bool _pending;
+    private bool _running;
     private Thread? _thread;
-    private bool _failureLogged;
 
-    public StoreFileWriter(string storeName) => _storeName = storeName;
+    public StoreFileWriter(string name) => _name = name;
 
     /// <summary>Runs on the writer thread before each write (tests hold it there to stand for a slow disk).</summary>
     internal Action? BeforeWrite { get; set; }
 
-    /// <summary>Called on the writer thread after a write failed, so the store can try again later.</summary>
-    public Action? WriteFailed { get; set; }
+    /// <summary>Called on the writer thread when a write failed, with the submit's tag and the error.</summary>
+    public Action<object?, Exception>? WriteFailed { get; set; }
 
-    /// <summary>Queues <paramref name="bytes"/> to become the file at <paramref name="path"/>.</summary>
-    public void Submit(string path, ReadOnlySpan<byte> bytes)
-    {
-        lock (_gate)
-        {
-            if (_pending.Length < bytes.Length) _pending = new byte[Math.Max(bytes.Length, _pending.Length * 2)];
-            bytes.CopyTo(_pending);
-            _pendingLength = bytes.Length;
-            _pendingPath = path;
-            _submitted++;
-            if (_thread is null)
-            {
-                _thread = new Thread(Run) { IsBackground = true, Name = _storeName + " writer" };
-                _thread.Start();
-            }
-            Monitor.PulseAll(_gate);
-        }
-    }
-
-    /// <summary>True while something submitted is not yet on disk.</summary>
+    /// <summary>True while a submitted write is not yet on disk.</summary>
     public bool Busy
     {
         get
         {
-            lock (_gate) return _written < _submitted;
+            lock (_gate) return _pending || _running;
         }
     }
 
-    /// <summary>Blocks until everything submitted so far has been written (or has failed).</summary>
+    /// <summary>
+    /// Hands over files to write into <paramref name="folder"/>; false (nothing taken) while a write is
+    /// still on its way. <paramref name="tag"/> comes back to <see cref="WriteFailed"/>.
+    /// </summary>
+    public bool Submit(string folder, IReadOnlyList<(string FileName, byte[] Content)> files, object? tag = null)
+    {
+        lock (_gate)
+        {
+            if (_pending || _running) return false;
+            _folder = folder;
+            _files.Clear();
+            for (int i = 0; i < files.Count; i++) _files.Add(files[i]);
+            _tag = tag;
+            _pending = true;
+            if (_thread is null)
+            {
+                _thread = new Thread(Run) { IsBackground = true, Name = _name + " writer" };
+                _thread.Start();
+            }
+            Monitor.PulseAll(_gate);
+            return true;
+        }
+    }
+
+    /// <summary>Blocks until what was submitted has been written (or has failed).</summary>
     public void WaitIdle()
     {
         lock (_gate)
         {
-            long target = _submitted;
-            while (_written < target) Monitor.Wait(_gate);
+            while (_pending || _running) Monitor.Wait(_gate);
         }
     }
 
@@ -72,57 +76,39 @@ internal sealed class StoreFileWriter
     {
         while (true)
         {
-            string path;
-            int length;
-            long generation;
+            string folder;
+            object? tag;
             lock (_gate)
             {
-                while (_pendingPath is null) Monitor.Wait(_gate);
-                (_pending, _writing) = (_writing, _pending);
-                length = _pendingLength;
-                path = _pendingPath;
-                _pendingPath = null;
-                generation = _submitted;
+                while (!_pending) Monitor.Wait(_gate);
+                (_files, _writing) = (_writing, _files);
+                folder = _folder!;
+                tag = _tag;
+                _pending = false;
+                _running = true;
             }
-            BeforeWrite?.Invoke();
-            bool ok = WriteAtomically(path, _writing.AsSpan(0, length));
-            if (!ok) WriteFailed?.Invoke();
-            lock (_gate)
-            {
-                _written = Math.Max(_written, generation);
-                Monitor.PulseAll(_gate);
-            }
-        }
-    }
-
-    private bool WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        string temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-            _failureLogged = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_failureLogged) Log.Error($"{_storeName}: could not write {path}: {e.Message} (will retry)");
-            _failureLogged = true;
             try
             {
-                File.Delete(temp);
+                BeforeWrite?.Invoke();
+                if (_writing.Count == 1) StoreFile.Replace(Path.Combine(folder, _writing[0].FileName), _writing[0].Content);
+                else StoreJournal.Commit(folder, _writing);
             }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // Nothing more to do; the next write replaces it.
+                WriteFailed?.Invoke(tag, e);
             }
-            return false;
+            catch (Exception e)
+            {
+                // Never let the thread die: report and carry on with the next write.
+                Log.Exception(e, $"{_name}: writing in {folder}");
+                WriteFailed?.Invoke(tag, e);
+            }
+            lock (_gate)
+            {
+                _writing.Clear();
+                _running = false;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 }
