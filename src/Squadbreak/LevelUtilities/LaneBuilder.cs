@@ -77,6 +77,7 @@ public static class LaneBuilder
         rig.AddComponent(new SquadCameraFollow { target = lane.Squad.Transform, glide = lane.EndGlide });
 
         lane.Spawner = BuildSpawner();
+        lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
         lane.LevelEnd = BuildLevelEnd(level);
         lane.FloorTile = BuildFloorTile(look);
 
