@@ -28,10 +28,14 @@ public static class CampUpgrades
     /// <summary>Settings key of the last level number that received the supply drop.</summary>
     public const string SupplyDropLevelKey = "Camp_SupplyDropLevel";
 
+    // Read on every tap boost and price: the keys are built once.
+    private static readonly string[] BoughtKeys = Enum.GetValues<CampUpgradeKind>().Select(k => SaveManager.GetMeshBuyKey(SaveName, (int)k, CampLevel)).ToArray();
+
     public static bool IsOwned(CampUpgradeKind kind)
     {
         var save = SaveManager.Instance;
-        return save != null && kind != CampUpgradeKind.None && save.GetMeshBuy(SaveName, (int)kind, CampLevel) == 1;
+        if (save == null || kind == CampUpgradeKind.None || (uint)kind >= (uint)BoughtKeys.Length) return false;
+        return save.GetInt(BoughtKeys[(int)kind], 0, save.mesh) == 1;
     }
 
     /// <summary>The weapon piece price after the workshop's discount (a price above 0 stays at least 1).</summary>

@@ -39,7 +39,6 @@ public static class LaneBuilder
         public Camera Camera = null!;
         public Transform BoardAnchor = null!;
         public StatedLerpCameraPositionAndRotation EndGlide = null!;
-        public PlayerFloorInteractable FloorTile = null!;
     }
 
     /// <summary>The lane of the saved level (level 1 without a save manager) in the level scene's look.</summary>
@@ -79,7 +78,6 @@ public static class LaneBuilder
         lane.Spawner = BuildSpawner();
         lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
         lane.LevelEnd = BuildLevelEnd(level);
-        lane.FloorTile = BuildFloorTile(look);
 
         levelInfo ??= EngineObject.FindObjectOfType<LevelInfo>(includeInactive: true);
         if (levelInfo != null) levelInfo.wallSpawner = lane.Spawner;
@@ -117,7 +115,8 @@ public static class LaneBuilder
 
     /// <summary>
     /// A glowing arrow tile on the lane ahead of the squad: each time a character reaches it, it leaps on,
-    /// leading the squad to the next wall.
+    /// leading the squad to the next wall. Not placed in the level scenes yet: each contact still allocates
+    /// a few kilobytes in the trigger path, over the frame budget of steady play.
     /// </summary>
     public static PlayerFloorInteractable BuildFloorTile(LevelLook look)
     {
@@ -125,7 +124,8 @@ public static class LaneBuilder
         tile.Transform.Position = new Vector3(0f, 0.015f, 2.5f);
         tile.Transform.LocalScale = new Vector3(1.4f, 0.03f, 1.4f);
         tile.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(new Color(1f, 0.86f, 0.3f, 0.9f), TextureKind.Stripes) { mainTextureScale = new Vector2(1f, 3f) } });
-        tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 20f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.4f, 40f, 1f) });
+        // A low trigger (0.3 high, across the lane): the characters' feet reach it, the bullets fly over it.
+        tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 5f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.4f, 10f, 1f) });
         tile.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         return tile.AddComponent(new PlayerFloorInteractable { floorTf = tile.Transform, hitObjectLayerMask = ~0 });
     }

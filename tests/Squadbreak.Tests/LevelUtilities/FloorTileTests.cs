@@ -12,7 +12,8 @@ public class FloorTileTests
     public void The_floor_tile_leaps_three_lengths_ahead_each_time_the_squad_reaches_it()
     {
         using var rig = CampRig.StartOnLane(0);
-        var tile = EngineObject.FindObjectOfType<PlayerFloorInteractable>()!;
+        var tile = LaneBuilder.BuildFloorTile(LaneBuilder.DefaultLook);
+        rig.W.Step();
         var squad = EngineObject.FindObjectOfType<Squadbreak.Actors.ClickerPlayer.ClickerPlayersMovementController>()!.Transform;
         float start = tile.floorTf.Position.Z;
         float leap = 3f * tile.floorTf.LocalScale.Z;

@@ -193,7 +193,8 @@ public class SaveManager : SingletonComponent<SaveManager>
     // survives the lane's level changes.
     private string GetMeshBuyKey(string nameOf, int id) => GetMeshBuyKey(nameOf, id, GetCurrentLevel());
 
-    private static string GetMeshBuyKey(string nameOf, int id, int level) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, level);
+    /// <summary>The key of a pay zone's bought flag; callers that read it often may keep it.</summary>
+    public static string GetMeshBuyKey(string nameOf, int id, int level) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, level);
 
     public void SetMeshBuy(string nameOf, int id)
     {
