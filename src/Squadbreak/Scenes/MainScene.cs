@@ -46,6 +46,7 @@ public static class MainScene
         data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
+        managers.AddComponent(new UI.Shop.Looks.ShopLooksManager { looks = DataAssets.Load<Scriptable.Shop.ShopLooks>("Data/Shop/ShopLooks") });
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
         BulletTemplates.RegisterAll();
@@ -59,6 +60,7 @@ public static class MainScene
         var ui = uiRoot.AddComponent<UIManager>();
         var game = BuildGameCanvas(uiRoot.Transform);
         var menu = BuildMenuCanvas(uiRoot.Transform);
+        UI.Shop.ShopBuilder.Build(menu.Transform, UI.Shop.ShopBuilder.BuildMenuButton(menu.Transform), data.shopAttributeContainer);
         var levelComplete = BuildLevelCompleteCanvas(uiRoot.Transform);
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };

@@ -17,6 +17,9 @@ public class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Raised after a sound or vibration switch has been written.</summary>
     public static event Action<SettingType>? OnSettingChange;
 
+    /// <summary>Raised after the equipped shop item of a category was saved, with the category and the item's id.</summary>
+    public static event Action<ShopLayerType, int>? OnActiveShopItemChange;
+
     /// <summary>Store of the currency balances (no constructor default: <see cref="SaveSystemType.SaveFile"/>).</summary>
     public SaveSystemType currency;
     /// <summary>Store of the level number.</summary>
@@ -100,7 +103,11 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     private static string GetActiveShopItemKey(ShopLayerType layerType) => string.Format(CultureInfo.InvariantCulture, "Active_{0}", layerType);
 
-    public void SetActiveShopItem(ShopLayerType layerType, int id) => SetInt(GetActiveShopItemKey(layerType), id, shop);
+    public void SetActiveShopItem(ShopLayerType layerType, int id)
+    {
+        SetInt(GetActiveShopItemKey(layerType), id, shop);
+        OnActiveShopItemChange?.Invoke(layerType, id);
+    }
 
     public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);
 

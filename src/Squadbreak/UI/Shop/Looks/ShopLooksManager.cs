@@ -1,0 +1,49 @@
+using Squadbreak.Scriptable.Shop;
+using Squadbreak.Structure.Managers;
+
+namespace Squadbreak.UI.Shop.Looks;
+
+/// <summary>
+/// Knows what the equipped shop items change in the lane. It keeps the equipped outfit and bullet look at hand
+/// (read again whenever an equipped item is saved), so the squad's weapons can ask for the bullet look on every
+/// shot without touching the save store.
+/// </summary>
+public class ShopLooksManager : SingletonComponent<ShopLooksManager>
+{
+    public ShopLooks looks = new();
+
+    private OutfitStyle? _outfit;
+    private BulletStyle? _bullet;
+
+    /// <summary>Raised after the equipped look of a category changed and was taken in.</summary>
+    public static event Action<ShopLayerType>? OnLookChange;
+
+    /// <summary>The equipped outfit; null keeps the squad's starting look.</summary>
+    public OutfitStyle? Outfit => _outfit is { teamColors: true } ? _outfit : null;
+
+    /// <summary>The equipped bullet look; null keeps each weapon kind's own bullets.</summary>
+    public BulletStyle? Bullet => _bullet is { customColors: true } ? _bullet : null;
+
+    protected override void InstanceSet() => Refresh();
+
+    protected override void OnEnable() => SaveManager.OnActiveShopItemChange += OnActiveShopItemChange;
+
+    protected override void OnDisable() => SaveManager.OnActiveShopItemChange -= OnActiveShopItemChange;
+
+    /// <summary>Reads the equipped items of both categories again.</summary>
+    public void Refresh()
+    {
+        var save = SaveManager.Instance;
+        if (save == null) return;
+        _outfit = looks.FindOutfit(save.GetActiveShopItem(looks.outfitType));
+        _bullet = looks.FindBullet(save.GetActiveShopItem(looks.bulletType));
+    }
+
+    private void OnActiveShopItemChange(ShopLayerType type, int id)
+    {
+        if (type == looks.outfitType) _outfit = looks.FindOutfit(id);
+        else if (type == looks.bulletType) _bullet = looks.FindBullet(id);
+        else return;
+        OnLookChange?.Invoke(type);
+    }
+}

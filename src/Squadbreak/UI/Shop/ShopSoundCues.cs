@@ -1,0 +1,69 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Scenes.Settings;
+using Squadbreak.Scriptable.Shop;
+using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI.PanelControllers;
+using Squadbreak.UI.Shop.ShopLayers;
+
+namespace Squadbreak.UI.Shop;
+
+/// <summary>
+/// The shop's sounds: a whoosh when the panel opens and when it closes, a click for a tab or a tile, the
+/// purchase sound for a purchase. The closing of the panel when it starts is silent, and a tab pressed while
+/// the shop is closed (the first tab, pressed when the shop starts) makes no click.
+/// </summary>
+public class ShopSoundCues : Behaviour
+{
+    private bool _open;
+    private Action<PanelState>? _onPanel;
+    private Action<ShopLayerType>? _onTab;
+    private Action<ShopLayerAttribute>? _onSelected;
+    private Action<ShopLayerAttribute>? _onPurchased;
+
+    protected override void OnEnable()
+    {
+        _onPanel ??= OnPanelStateChange;
+        _onTab ??= OnTab;
+        _onSelected ??= OnSelected;
+        _onPurchased ??= OnPurchased;
+        ShopPanelController.OnShopPanelStateChange += _onPanel;
+        ShopTab.OnTabButtonPressed += _onTab;
+        ShopLayerBase.OnShopItemSelected += _onSelected;
+        DirectShopLayer.OnItemPurchased += _onPurchased;
+        PreviewBuyButtonsController.OnItemPurchased += _onPurchased;
+    }
+
+    protected override void OnDisable()
+    {
+        ShopPanelController.OnShopPanelStateChange -= _onPanel;
+        ShopTab.OnTabButtonPressed -= _onTab;
+        ShopLayerBase.OnShopItemSelected -= _onSelected;
+        DirectShopLayer.OnItemPurchased -= _onPurchased;
+        PreviewBuyButtonsController.OnItemPurchased -= _onPurchased;
+    }
+
+    private void OnPanelStateChange(PanelState state)
+    {
+        bool open = state == PanelState.Open;
+        if (open == _open) return;
+        _open = open;
+        Play(SoundNames.Whoosh);
+    }
+
+    private void OnTab(ShopLayerType type)
+    {
+        if (_open) Play(SoundNames.Click);
+    }
+
+    private void OnSelected(ShopLayerAttribute item)
+    {
+        if (_open) Play(SoundNames.Click);
+    }
+
+    private void OnPurchased(ShopLayerAttribute item) => Play(SoundNames.Buy);
+
+    private static void Play(string sound)
+    {
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(sound, false);
+    }
+}
