@@ -8,9 +8,9 @@ using Squadbreak.UI.Shop.ShopLayers;
 namespace Squadbreak.UI.Shop;
 
 /// <summary>
-/// The shop's sounds: a whoosh when the panel opens and when it closes, a click for a tab or a tile, the
-/// purchase sound for a purchase. The closing of the panel when it starts is silent, and a tab pressed while
-/// the shop is closed (the first tab, pressed when the shop starts) makes no click.
+/// The shop's sounds: a whoosh when the panel opens and when it closes, a click for a tab or a tile. The closing
+/// of the panel when it starts is silent, and a tab pressed while the shop is closed (the first tab, pressed when
+/// the shop starts) makes no click. A purchase is heard through the money spent (the game's "Buy" cue).
 /// </summary>
 public class ShopSoundCues : Behaviour
 {
@@ -18,19 +18,15 @@ public class ShopSoundCues : Behaviour
     private Action<PanelState>? _onPanel;
     private Action<ShopLayerType>? _onTab;
     private Action<ShopLayerAttribute>? _onSelected;
-    private Action<ShopLayerAttribute>? _onPurchased;
 
     protected override void OnEnable()
     {
         _onPanel ??= OnPanelStateChange;
         _onTab ??= OnTab;
         _onSelected ??= OnSelected;
-        _onPurchased ??= OnPurchased;
         ShopPanelController.OnShopPanelStateChange += _onPanel;
         ShopTab.OnTabButtonPressed += _onTab;
         ShopLayerBase.OnShopItemSelected += _onSelected;
-        DirectShopLayer.OnItemPurchased += _onPurchased;
-        PreviewBuyButtonsController.OnItemPurchased += _onPurchased;
     }
 
     protected override void OnDisable()
@@ -38,8 +34,6 @@ public class ShopSoundCues : Behaviour
         ShopPanelController.OnShopPanelStateChange -= _onPanel;
         ShopTab.OnTabButtonPressed -= _onTab;
         ShopLayerBase.OnShopItemSelected -= _onSelected;
-        DirectShopLayer.OnItemPurchased -= _onPurchased;
-        PreviewBuyButtonsController.OnItemPurchased -= _onPurchased;
     }
 
     private void OnPanelStateChange(PanelState state)
@@ -59,8 +53,6 @@ public class ShopSoundCues : Behaviour
     {
         if (_open) Play(SoundNames.Click);
     }
-
-    private void OnPurchased(ShopLayerAttribute item) => Play(SoundNames.Buy);
 
     private static void Play(string sound)
     {

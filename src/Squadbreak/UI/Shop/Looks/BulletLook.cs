@@ -41,7 +41,7 @@ public class BulletLook : Behaviour
             Paint(_color, _emission, _streakStart, _streakEnd, _trailStart, _trailEnd, _trailSize, _trailLifetime);
             return;
         }
-        Paint(style.color, style.color * 0.9f, style.color.WithAlpha(0f), style.color.WithAlpha(0.85f),
+        Paint(style.color, style.color * 0.45f, style.color.WithAlpha(0f), style.color.WithAlpha(0.85f),
             style.trail.WithAlpha(0.75f), style.trail.WithAlpha(0f),
             new ParticleRange(_trailSize.min * style.trailSize, _trailSize.max * style.trailSize),
             new ParticleRange(_trailLifetime.min * style.trailLength, _trailLifetime.max * style.trailLength));

@@ -25,8 +25,6 @@ public class DirectShopLayer : ShopLayerBase
     private Action<ShopLayerType>? _onTab;
     private Action<CurrencyType, int>? _onCurrency;
 
-    /// <summary>Raised after a successful purchase (the charge and the save are done), with the item.</summary>
-    public static event Action<ShopLayerAttribute>? OnItemPurchased;
 
     protected override void Start()
     {
@@ -95,7 +93,6 @@ public class DirectShopLayer : ShopLayerBase
         var save = SaveManager.Instance;
         save.SetShopItem(CurrentAttribute.type, CurrentAttribute.id);
         save.SetActiveShopItem(CurrentAttribute.type, CurrentAttribute.id);
-        OnItemPurchased?.Invoke(CurrentAttribute);
         SelectLayer();
     }
 

@@ -26,8 +26,6 @@ public class PreviewBuyButtonsController : RewardButtonBase
     /// <summary>Raised when the selected item was equipped from the bar, with the item.</summary>
     public static event Action<ShopLayerAttribute>? OnShopItemBought;
 
-    /// <summary>Raised after a successful purchase (the charge and the save are done), with the item.</summary>
-    public static event Action<ShopLayerAttribute>? OnItemPurchased;
 
     public const string EquippedNote = "EQUIPPED";
     public const string RewardOnlyNote = "WIN IT AT A LEVEL END";
@@ -87,7 +85,6 @@ public class PreviewBuyButtonsController : RewardButtonBase
         if (_currentAttribute == null || IsBought() || IsRewardOnly() || !IsLevelEnough()) return;
         if (CurrencyManager.Instance == null || !CurrencyManager.Instance.TryCharge(CurrencyType.Money, _currentAttribute.cost)) return;
         Buy();
-        OnItemPurchased?.Invoke(_currentAttribute);
         Select();
     }
 
