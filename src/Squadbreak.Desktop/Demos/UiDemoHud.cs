@@ -44,29 +44,29 @@ public sealed class UiDemoHud : Behaviour
     protected internal override void Start()
     {
         SetPanel(false, instant: true);
-        if (timerFill is not null)
+        if (timerFill != null)
         {
             timerFill.fillAmount = 0f;
             timerFill.DoFillAmount(1f, 3f).SetEase(Ease.Linear).SetLoops(-1).OnStepComplete(() =>
             {
-                if (timerIcon is not null) timerIcon.DoPunchScale(new Vector3(0.35f), 0.4f, vibrato: 6);
+                if (timerIcon != null) timerIcon.DoPunchScale(new Vector3(0.35f), 0.4f, vibrato: 6);
             });
         }
-        if (soundKnob is not null && soundToggle is not null) soundKnob.anchoredPosition = new Vector2(soundToggle.isOn ? 50f : -50f, 0f);
+        if (soundKnob != null && soundToggle != null) soundKnob.anchoredPosition = new Vector2(soundToggle.isOn ? 50f : -50f, 0f);
     }
 
     protected internal override void Update()
     {
-        if (joystick is null || avatar is null || field is null) return;
+        if (joystick == null || avatar == null || field == null) return;
         var dir = joystick.Direction;
         var half = field.Size / 2f - avatar.Size / 2f - new Vector2(10f);
         var p = avatar.anchoredPosition + dir * speed * Time.DeltaTime;
         avatar.anchoredPosition = Vector2.Clamp(p, -half, half);
-        if (avatarArrow is not null)
+        if (avatarArrow != null)
         {
             float m = dir.Length();
             avatarArrow.color = new Color(1f, 1f, 1f, Math.Clamp(m * 1.5f, 0f, 1f));
-            if (m > 0.01f && avatarArrow.RectTransform is { } a)
+            if (m > 0.01f && avatarArrow.RectTransform is var a && a.IsAlive())
             {
                 var n = dir / m;
                 a.anchoredPosition = n * 118f;
@@ -79,15 +79,15 @@ public sealed class UiDemoHud : Behaviour
     {
         _taps++;
         _coins += 10;
-        if (counterText is not null)
+        if (counterText != null)
         {
             counterText.text = "TAPS " + _taps.ToString(CultureInfo.InvariantCulture);
             _counterPulse?.Kill();
             counterText.Transform.LocalScale = Vector3.One;
             _counterPulse = counterText.Transform.DoPunchScale(new Vector3(0.3f), 0.35f, vibrato: 5);
         }
-        if (coinText is not null) coinText.text = _coins.ToString("N0", CultureInfo.InvariantCulture);
-        if (coinIcon is not null)
+        if (coinText != null) coinText.text = _coins.ToString("N0", CultureInfo.InvariantCulture);
+        if (coinIcon != null)
         {
             _coinPulse?.Kill();
             coinIcon.LocalScale = Vector3.One;
@@ -97,7 +97,7 @@ public sealed class UiDemoHud : Behaviour
 
     public void OnShop()
     {
-        if (levelBar is null) return;
+        if (levelBar == null) return;
         float next = levelBar.fillAmount >= 0.99f ? 0f : MathF.Min(1f, levelBar.fillAmount + 0.2f);
         Tweens.Kill(levelBar);
         levelBar.DoFillAmount(next, 0.4f).SetEase(Ease.OutCubic);
@@ -105,21 +105,21 @@ public sealed class UiDemoHud : Behaviour
 
     public void OnLocked()
     {
-        if (lockIcon is null) return;
+        if (lockIcon == null) return;
         Tweens.Kill(lockIcon.Transform);
         lockIcon.DoPunchPosition(new Vector3(14f, 0f, 0f), 0.4f, vibrato: 8);
     }
 
     public void OnSound(bool on)
     {
-        if (soundKnob is null) return;
+        if (soundKnob == null) return;
         Tweens.Kill(soundKnob);
         soundKnob.DoAnchorPosX(on ? 50f : -50f, 0.22f).SetEase(Ease.OutBack);
     }
 
     public void OnVolume(float value)
     {
-        if (volumeText is not null) volumeText.text = ((int)value).ToString(CultureInfo.InvariantCulture) + "%";
+        if (volumeText != null) volumeText.text = ((int)value).ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     public void ToggleSettings() => SetPanel(!_panelOpen, instant: false);
@@ -127,7 +127,7 @@ public sealed class UiDemoHud : Behaviour
     /// <summary>Fades and scales the settings panel in or out; a newer request kills the running one.</summary>
     public void SetPanel(bool open, bool instant)
     {
-        if (panel is null || panelCard is null) return;
+        if (panel == null || panelCard == null) return;
         _panelOpen = open;
         _panelTween?.Kill();
         panel.interactable = open;

@@ -14,7 +14,7 @@ public class RangeWeapon : WeaponBase
         Spawn();
         // The squad's shots are heard; enemy fire would drown them out.
         if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.Shoot, false);
-        if (muzzleEffect is null) return;
+        if (muzzleEffect == null) return;
         // A flash still emitting from the last shot would ignore a plain Play.
         if (muzzleEffect.isEmitting) muzzleEffect.Stop();
         muzzleEffect.Play();
@@ -24,7 +24,7 @@ public class RangeWeapon : WeaponBase
     {
         spawnObject.IsEnemyBullet = isEnemyWeapon;
         if (spawnObject.look != null) spawnObject.look.Apply(isEnemyWeapon);
-        spawnObject.Transform.Rotation = CurrentPlayer is not null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
+        spawnObject.Transform.Rotation = CurrentPlayer != null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
         spawnObject.AddForce();
     }
 }

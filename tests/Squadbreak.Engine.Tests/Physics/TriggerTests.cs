@@ -152,7 +152,7 @@ public class TriggerTests
         public SceneObject? victim;
         protected internal override void OnTriggerEnter(Collider other)
         {
-            if (victim is not null) EngineObject.DestroyImmediate(victim);
+            if (victim != null) EngineObject.DestroyImmediate(victim);
             victim = null;
         }
     }

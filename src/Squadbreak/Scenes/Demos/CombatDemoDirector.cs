@@ -81,11 +81,11 @@ public class CombatDemoDirector : Behaviour
 
     private void PickEnemy()
     {
-        if (_group is null) return;
+        if (_group == null) return;
         var weapon = rack.Current;
         var enemy = _group.GetRandomEnemy();
         weapon?.SetActiveFireRoutine(false);
-        if (enemy is null)
+        if (enemy == null)
         {
             EndRound();
             return;

@@ -33,7 +33,7 @@ public class CombatDemoTarget : HealthControllerBase, IHittable
     public void Revive(int health)
     {
         visual?.SetActive(true);
-        if (bulletCollider is not null) bulletCollider.enabled = true;
+        if (bulletCollider != null) bulletCollider.enabled = true;
         ExternalSetHealth(health);
     }
 
@@ -41,7 +41,7 @@ public class CombatDemoTarget : HealthControllerBase, IHittable
 
     protected override void OnDie()
     {
-        if (bulletCollider is not null) bulletCollider.enabled = false;
+        if (bulletCollider != null) bulletCollider.enabled = false;
         visual?.SetActive(false);
         SetActiveHealthBar(false);
         Broken?.Invoke();

@@ -28,7 +28,7 @@ public class PoolDemoStats : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_pool is null || _poolParent is null) return;
+        if (_pool is null || _poolParent == null) return;
         int out_ = _pool.GetActiveObjectsCount();
         int idle = _poolParent.ChildCount;
         if (out_ == _shownOut && idle == _shownIdle) return;

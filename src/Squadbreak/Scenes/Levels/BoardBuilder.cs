@@ -77,7 +77,7 @@ public static class BoardBuilder
     {
         anchor ??= FindAnchor();
         var root = new SceneObject("WeaponBoard", parent: anchor);
-        if (anchor is null) root.Transform.Position = new Vector3(0f, 0f, LaneLayout.BoardAnchorOffset.Z + AnchorOffsetZ);
+        if (anchor == null) root.Transform.Position = new Vector3(0f, 0f, LaneLayout.BoardAnchorOffset.Z + AnchorOffsetZ);
         else root.Transform.Position = new Vector3(anchor.Position.X, 0f, anchor.Position.Z + AnchorOffsetZ);
         var board = root.AddComponent<WeaponBoard>();
         // Order matters at start: the variant is shown and the cells collected before the pieces are restored.
@@ -101,7 +101,7 @@ public static class BoardBuilder
         foreach (var r in World.Current.Roots)
         {
             var found = Find(r.Transform, LaneLayout.BoardAnchorName);
-            if (found is not null) return found;
+            if (found != null) return found;
         }
         return null;
     }
@@ -112,7 +112,7 @@ public static class BoardBuilder
         foreach (var c in t.Children)
         {
             var found = Find(c, name);
-            if (found is not null) return found;
+            if (found != null) return found;
         }
         return null;
     }
