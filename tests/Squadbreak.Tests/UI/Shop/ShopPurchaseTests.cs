@@ -181,6 +181,32 @@ public class ShopPurchaseTests
     }
 
     [Fact]
+    public void A_purchase_on_the_preview_bar_shows_at_once_on_every_panel_of_the_shop()
+    {
+        using var w = FlowWorld.Start();
+        SaveFile.Set("Currency_Money", 100);
+        var items = Outfits();
+        var rig = new ShopRig(w, items);
+        // A second, direct panel over the same items, as a scene listing two shop panels would have.
+        var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("DirectCanvas", 5);
+        var direct = ShopBuilder.Build(canvas.Transform, ShopBuilder.BuildMenuButton(canvas.Transform), items, ShopType.Direct);
+        w.Step();
+        var directTile = direct.Layers.Tiles.Single(t => t.CurrentAttribute.id == 1 && t.CurrentAttribute.type == ShopLayerType.Type1);
+        var directFirst = direct.Layers.Tiles.Single(t => t.CurrentAttribute.id == 0 && t.CurrentAttribute.type == ShopLayerType.Type1);
+
+        rig.Open(w);
+        rig.Select(w, ShopLayerType.Type1, 1);
+        Tap(w, rig.Bar.buyButton);
+
+        var tile = (DirectShopLayer)directTile;
+        Assert.False(tile.buyButtonParent.ActiveSelf);
+        Assert.True(tile.selectButton.interactable);
+        Assert.True(tile.IsHighlighted);
+        Assert.False(directFirst.IsHighlighted);
+        Assert.Equal(0, Money);
+    }
+
+    [Fact]
     public void The_starting_outfit_gives_each_character_its_own_colours_back()
     {
         using var w = FlowWorld.Start();
