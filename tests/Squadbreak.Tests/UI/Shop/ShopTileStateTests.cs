@@ -108,6 +108,36 @@ public class ShopTileStateTests
     [Theory]
     [InlineData(ShopType.Direct)]
     [InlineData(ShopType.Preview)]
+    public void A_level_lock_lifts_when_the_shop_opens_after_the_level_was_reached(ShopType type)
+    {
+        using var w = FlowWorld.Start();
+        Save(owned: false, equipped: false, money: 500, level: 3);
+        // The shop lives in the first scene: it was built at level 3 and is opened after level 5 was reached.
+        var rig = new ShopRig(w, WithItem(requiredLvl: 5, rewardOnly: false), type);
+        var tile = rig.Tile(ShopLayerType.Type1, 1);
+        Assert.True(tile.requiredLvlLockParent.ActiveSelf);
+
+        KeyValueSettings.SetInt("Level", 5);
+        rig.Open(w);
+        Assert.False(tile.requiredLvlLockParent.ActiveSelf);
+        if (type == ShopType.Direct)
+        {
+            Assert.True(((DirectShopLayer)tile).buyButton.interactable);
+            Tap(w, ((DirectShopLayer)tile).buyButton);
+        }
+        else
+        {
+            rig.Select(w, ShopLayerType.Type1, 1);
+            Assert.True(Shown(rig.Bar.buyButton) && rig.Bar.buyButton.interactable);
+            Tap(w, rig.Bar.buyButton);
+        }
+        Assert.True(Owned(ShopLayerType.Type1, 1));
+        Assert.Equal(400, Money);
+    }
+
+    [Theory]
+    [InlineData(ShopType.Direct)]
+    [InlineData(ShopType.Preview)]
     public void On_a_fresh_install_item_0_of_each_category_is_owned_and_equipped(ShopType type)
     {
         using var w = FlowWorld.Start();
