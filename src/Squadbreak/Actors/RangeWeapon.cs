@@ -1,6 +1,5 @@
-using Squadbreak.Scenes.Settings;
-using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Managers.Audio;
 
 namespace Squadbreak.Actors;
 
@@ -13,7 +12,7 @@ public class RangeWeapon : WeaponBase
     {
         Spawn();
         // The squad's shots are heard; enemy fire would drown them out.
-        if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.Shoot, false);
+        if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(WeaponSounds.Shoot, false);
         if (muzzleEffect == null) return;
         // A flash still emitting from the last shot would ignore a plain Play.
         if (muzzleEffect.isEmitting) muzzleEffect.Stop();

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
-using Squadbreak.Scenes.Level;
-using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;

@@ -5,6 +5,7 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Board.Weapons;
@@ -25,7 +26,7 @@ public partial class WeaponModelDragController : Behaviour
 {
     public const float SnapDuration = 0.3f;
     public const float ReturnDuration = 0.2f;
-    public const string CellLayerName = "Cell";
+    public const string CellLayerName = GameLayers.CellName;
 
     /// <summary>A merge finished on the cell; the int is the kind to create there (merged kind + 1).</summary>
     public static event Action<Cell, int>? OnMerge;
@@ -88,7 +89,7 @@ public partial class WeaponModelDragController : Behaviour
     {
         get
         {
-            if (_cellLayerMask == 0) _cellLayerMask = LayerMask.GetMask(CellLayerName);
+            if (_cellLayerMask == 0) _cellLayerMask = 1 << GameLayers.Cell;
             return _cellLayerMask;
         }
     }

@@ -3,12 +3,14 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.UI.Shop.ShopLayers;
-using static Squadbreak.Scenes.Ui.UiFactory;
+using static Squadbreak.Engine.UI.UiFactory;
+using static Squadbreak.UI.UiStyle;
 
 namespace Squadbreak.UI.Shop;
 
 /// <summary>
-/// Scene content of the shop: the SHOP button on the menu and, over the whole menu, the shop panel — a card with
+/// Scene content of the shop: the SHOP button on the menu and, on a canvas of its own over the menu and the
+/// always-on widgets, the shop panel — a card with
 /// one tab per category (OUTFITS, BULLETS) standing on its top edge, a preview of the squad's outfit and bullet,
 /// the page of item tiles of the open tab, and, in the preview presentation, the button bar under the tiles.
 /// Positions are canvas units (1080×1920).
@@ -26,6 +28,12 @@ public static class ShopBuilder
     private static readonly Color Purple = new(0.56f, 0.36f, 0.95f);
     private static readonly Color Gold = new(1f, 0.80f, 0.22f);
     private static readonly Color Skin = new(0.98f, 0.80f, 0.64f);
+
+    /// <summary>The shop's canvas draws over the always-on one (money counter, settings, missions tab).</summary>
+    public const int CanvasSortingOrder = 45;
+
+    /// <summary>Height of the top row (money counter and gear) left undimmed while the shop is open.</summary>
+    public const float TopRowHeight = 160f;
 
     /// <summary>Canvas position of the SHOP button (anchored bottom-left).</summary>
     public static readonly Vector2 MenuButtonPosition = new(130f, 860f);
@@ -54,8 +62,11 @@ public static class ShopBuilder
         return rect.SceneObject.AddComponent(new Button { disabledColor = Color.White, pressedScale = 0.9f });
     }
 
+    /// <summary>The shop's own canvas, over every state canvas and the always-on one.</summary>
+    public static Canvas BuildCanvas(Transform parent) => CreateCanvas("ShopCanvas", CanvasSortingOrder, parent);
+
     /// <summary>
-    /// Builds the shop panel over <paramref name="root"/> (a full-screen rectangle such as the menu canvas),
+    /// Builds the shop panel over <paramref name="root"/> (a full-screen rectangle such as the shop's canvas),
     /// opened by <paramref name="openButton"/>, with the tiles of <paramref name="items"/> in the presentation
     /// <paramref name="type"/>.
     /// </summary>
@@ -64,7 +75,17 @@ public static class ShopBuilder
         var shopRoot = Stretched("Shop", root);
         var panelRect = Stretched("ShopPanel", shopRoot);
         var body = panelRect.SceneObject.AddComponent(new CanvasGroup { alpha = 0f, interactable = false, blocksRaycasts = false });
-        Picture(Stretched("Dim", panelRect), Dim, raycastTarget: true);
+        // The whole screen takes the touches meant for what lies under the shop; the top row (the money counter
+        // counting down on a purchase) stays clear of the dimming.
+        Picture(Stretched("TouchBlocker", panelRect), Color.Clear, raycastTarget: true);
+        Picture(Stretched("Dim", panelRect, top: TopRowHeight), Dim);
+        // A soft edge: the dimming fades out in a few steps towards the top row.
+        for (int i = 0; i < 4; i++)
+        {
+            var band = Rect("DimEdge" + i, panelRect, new Vector2(0.5f, 1f), new Vector2(0, -TopRowHeight + 12f * (i + 1)), new Vector2(1080, 12));
+            band.pivot = new Vector2(0.5f, 0f);
+            Picture(band, Dim.WithAlpha(Dim.a * (0.8f - 0.2f * i)), Sprite.RoundedRect, 0f);
+        }
 
         var card = Rect("Card", panelRect, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(1000, 1600));
         card.pivot = new Vector2(0.5f, 0.5f);
@@ -169,11 +190,11 @@ public static class ShopBuilder
             trail = new[] { streak, trail[0], trail[1], trail[2] },
             outfitLabel = outfitName,
             bulletLabel = bulletName,
-            ownShirt = Scenes.Level.SquadBuilder.LeadShirtColor,
-            ownCap = Scenes.Level.SquadBuilder.LeadCapColor,
-            ownTrousers = Scenes.Level.SquadBuilder.TrousersColor,
-            ownBullet = Scenes.Combat.BulletTemplates.Kinds[0].Color,
-            ownTrail = Scenes.Combat.BulletTemplates.Kinds[0].Color,
+            ownShirt = Actors.ClickerPlayer.SquadBuilder.LeadShirtColor,
+            ownCap = Actors.ClickerPlayer.SquadBuilder.LeadCapColor,
+            ownTrousers = Actors.ClickerPlayer.SquadBuilder.TrousersColor,
+            ownBullet = Actors.BulletTemplates.Kinds[0].Color,
+            ownTrail = Actors.BulletTemplates.Kinds[0].Color,
         });
     }
 

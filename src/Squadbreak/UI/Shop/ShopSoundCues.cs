@@ -1,5 +1,4 @@
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Settings;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.UI.PanelControllers;
@@ -41,17 +40,17 @@ public class ShopSoundCues : Behaviour
         bool open = state == PanelState.Open;
         if (open == _open) return;
         _open = open;
-        Play(SoundNames.Whoosh);
+        Play(UiSounds.Whoosh);
     }
 
     private void OnTab(ShopLayerType type)
     {
-        if (_open) Play(SoundNames.Click);
+        if (_open) Play(UiSounds.Click);
     }
 
     private void OnSelected(ShopLayerAttribute item)
     {
-        if (_open) Play(SoundNames.Click);
+        if (_open) Play(UiSounds.Click);
     }
 
     private static void Play(string sound)

@@ -1,6 +1,5 @@
 using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Combat;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;

@@ -1,10 +1,10 @@
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Settings;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.Tests.Settings;
+using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
 using Squadbreak.UI.Shop;
 using static Squadbreak.Tests.UI.Shop.ShopRig;
@@ -20,7 +20,7 @@ public class ShopPanelTests
     [Fact]
     public void Each_open_and_close_is_announced_once_and_heard_once_and_the_start_is_silent()
     {
-        var table = new[] { SoundNames.Whoosh, SoundNames.Click, SoundNames.Buy }
+        var table = new[] { UiSounds.Whoosh, UiSounds.Click, UiSounds.Buy }
             .Select(n => new Sound { name = n, audioClip = AudioWorld.Clip(n, 0.05f) }).ToArray();
         using var a = new AudioWorld(delta: 1f / 60f).Managers(table);
         new SceneObject("Money").AddComponent<CurrencyManager>();
@@ -33,8 +33,8 @@ public class ShopPanelTests
             SaveManager.Instance.SetCurrency(CurrencyType.Money, 100);
             var rig = new ShopRig(a.W, TwoCategories(), withManagers: false);
             Assert.Equal(new[] { PanelState.Close }, announced);
-            Assert.Empty(a.PlaysOf(a.Audio.GetSound(SoundNames.Whoosh)!));
-            Assert.Empty(a.PlaysOf(a.Audio.GetSound(SoundNames.Click)!));
+            Assert.Empty(a.PlaysOf(a.Audio.GetSound(UiSounds.Whoosh)!));
+            Assert.Empty(a.PlaysOf(a.Audio.GetSound(UiSounds.Click)!));
 
             rig.Open(a.W);
             // A second click on SHOP while it is open changes nothing.
@@ -47,9 +47,9 @@ public class ShopPanelTests
             rig.Close(a.W);
 
             Assert.Equal(new[] { PanelState.Close, PanelState.Open, PanelState.Close, PanelState.Open, PanelState.Close }, announced);
-            Assert.Equal(4, a.PlaysOf(a.Audio.GetSound(SoundNames.Whoosh)!).Count);
-            Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Click)!));
-            Assert.Single(a.PlaysOf(a.Audio.GetSound(SoundNames.Buy)!));
+            Assert.Equal(4, a.PlaysOf(a.Audio.GetSound(UiSounds.Whoosh)!).Count);
+            Assert.Single(a.PlaysOf(a.Audio.GetSound(UiSounds.Click)!));
+            Assert.Single(a.PlaysOf(a.Audio.GetSound(UiSounds.Buy)!));
             Assert.Equal(0, Money);
             Assert.Equal(0f, rig.Panel.body.alpha);
             Assert.False(rig.Panel.body.blocksRaycasts);

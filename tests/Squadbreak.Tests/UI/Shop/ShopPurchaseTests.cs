@@ -188,7 +188,7 @@ public class ShopPurchaseTests
         var items = Outfits();
         var rig = new ShopRig(w, items);
         // A second, direct panel over the same items, as a scene listing two shop panels would have.
-        var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("DirectCanvas", 5);
+        var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("DirectCanvas", 5);
         var direct = ShopBuilder.Build(canvas.Transform, ShopBuilder.BuildMenuButton(canvas.Transform), items, ShopType.Direct);
         w.Step();
         var directTile = direct.Layers.Tiles.Single(t => t.CurrentAttribute.id == 1 && t.CurrentAttribute.type == ShopLayerType.Type1);

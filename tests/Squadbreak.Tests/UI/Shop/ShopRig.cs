@@ -33,7 +33,7 @@ public sealed class ShopRig
             managers.AddComponent(new DataContainer { shopAttributeContainer = items });
         }
         managers.AddComponent(new ShopLooksManager { looks = looks ?? Looks() });
-        var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("MenuCanvas", 20);
+        var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("MenuCanvas", 20);
         ShopButton = ShopBuilder.BuildMenuButton(canvas.Transform);
         S = ShopBuilder.Build(canvas.Transform, ShopButton, items, type);
         w.Step();
