@@ -240,6 +240,8 @@ public static class ShopBuilder
             requiredLvlLockParent = parts.LevelLock,
             rewardOnlyLockParent = parts.RewardLock,
             outlineColor = Selected,
+            // The selected tile also grows a little, so the choice reads at a glance.
+            isScaleAnimation = true,
             nameText = parts.Name,
             selectButton = select,
         });

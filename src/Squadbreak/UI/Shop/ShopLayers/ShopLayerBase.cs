@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
