@@ -27,6 +27,8 @@ public static class ShopBuilder
     private static readonly Color Pink = new(0.95f, 0.36f, 0.50f);
     private static readonly Color Purple = new(0.56f, 0.36f, 0.95f);
     private static readonly Color Gold = new(1f, 0.80f, 0.22f);
+    /// <summary>Tint of a buy button that cannot be clicked (too little money, level too low).</summary>
+    private static readonly Color Locked = new(0.6f, 0.6f, 0.62f, 1f);
     private static readonly Color Skin = new(0.98f, 0.80f, 0.64f);
 
     /// <summary>The shop's canvas draws over the always-on one (money counter, settings, missions tab).</summary>
@@ -204,6 +206,7 @@ public static class ShopBuilder
         var bar = Rect("BuyButtons", face, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(940, 420));
         var note = Label(Rect("Note", bar, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 70)), PreviewBuyButtonsController.ChooseNote, 50, new Color(0.45f, 0.47f, 0.58f));
         var buy = RaisedButton("BuyButton", bar, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 190), Green, "$0", 96);
+        buy.disabledColor = Locked;
         var cost = buy.GetComponentInChildren<Text>()!;
         // The price changes per item, so the cart stays at the left instead of following the caption.
         var cart = Rect("Cart", buy.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(96, 96));
@@ -231,7 +234,7 @@ public static class ShopBuilder
         var root = SceneObject.CreateTemplate("PreviewShopTile", new RectTransform());
         var rect = (RectTransform)root.Transform;
         rect.sizeDelta = TileSize;
-        var parts = TileParts(rect, 30f);
+        var parts = TileParts(rect, 30f, 160f);
         var select = root.AddComponent(new Button { targetGraphic = parts.Outline, disabledColor = Color.White, pressedScale = 0.95f });
         return root.AddComponent(new PreviewShopLayer
         {
@@ -252,10 +255,11 @@ public static class ShopBuilder
         var root = SceneObject.CreateTemplate("DirectShopTile", new RectTransform());
         var rect = (RectTransform)root.Transform;
         rect.sizeDelta = TileSize;
-        var parts = TileParts(rect, 110f);
+        var parts = TileParts(rect, 112f, 120f);
         var select = root.AddComponent(new Button { targetGraphic = parts.Outline, disabledColor = Color.White, pressedScale = 0.95f });
         var buyParent = Rect("BuyButtonParent", rect, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(240, 80));
         var buy = RaisedButton("BuyButton", buyParent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 80), Green, "$0", 44);
+        buy.disabledColor = Locked;
         ((RectTransform)buy.Transform).pivot = new Vector2(0.5f, 0.5f);
         return root.AddComponent(new DirectShopLayer
         {
@@ -275,11 +279,11 @@ public static class ShopBuilder
     private readonly record struct Tile(Image Outline, Image Picture, Text Name, SceneObject LevelLock, SceneObject RewardLock);
 
     /// <summary>Frame, face, picture and name of a tile, and its two locks: a ribbon over the name and a veil over the picture.</summary>
-    private static Tile TileParts(RectTransform rect, float nameY)
+    private static Tile TileParts(RectTransform rect, float nameY, float pictureSize)
     {
         var outline = Picture(Stretched("Outline", rect), Frame, Sprite.RoundedRect, 40f, raycastTarget: true);
         Picture(Stretched("Face", rect, 10, 10, 10, 10), Color.White, Sprite.RoundedRect, 32f);
-        var picture = Picture(Rect("Picture", rect, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(160, 160)), Color.White, Sprite.Star);
+        var picture = Picture(Rect("Picture", rect, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(pictureSize, pictureSize)), Color.White, Sprite.Star);
         var name = Label(Rect("Name", rect, new Vector2(0.5f, 0f), new Vector2(0, nameY), new Vector2(250, 56)), "", 40, Ink);
         var levelLock = Lock(rect, "LevelLock", new Color(0.16f, 0.18f, 0.30f), Sprite.Lock, "REQUIRED LVL0", nameY);
         var rewardLock = Lock(rect, "RewardLock", Purple, Sprite.Gem, "LEVEL REWARD", nameY);
