@@ -32,6 +32,7 @@ public class BulletLookTests : IDisposable
     public void Squad_bullets_wear_the_equipped_look_and_enemy_bullets_keep_their_kind_s_colours()
     {
         new SceneObject("Looks").AddComponent(new ShopLooksManager { looks = ShopRig.Looks() });
+        SaveManager.Instance.SetShopItem(ShopLayerType.Type2, 1);
         SaveManager.Instance.SetActiveShopItem(ShopLayerType.Type2, 1);
         var template = BulletTemplates.Get(BulletType.Type1).fireTrailEffect!;
 

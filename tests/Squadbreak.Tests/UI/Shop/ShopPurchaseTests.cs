@@ -206,11 +206,28 @@ public class ShopPurchaseTests
         Assert.Equal(0, Money);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_equipped_outfit_is_worn_only_when_it_is_owned(bool owned)
+    {
+        using var w = FlowWorld.Start();
+        // A save edited by hand, or an item taken back: equipped but not owned.
+        KeyValueSettings.SetInt("Active_Type1", 1);
+        if (owned) KeyValueSettings.SetInt("Type1-1", 1);
+        _ = new ShopRig(w, Outfits());
+        var lead = Character();
+        w.Step();
+        Assert.Equal(owned ? new Color(1f, 0f, 0f) : new Color(0.2f, 0.5f, 0.9f), Shirt(lead));
+        Assert.Equal(owned, ShopLooksManager.Instance.Outfit != null);
+    }
+
     [Fact]
     public void The_starting_outfit_gives_each_character_its_own_colours_back()
     {
         using var w = FlowWorld.Start();
         KeyValueSettings.SetInt("Active_Type1", 1);
+        KeyValueSettings.SetInt("Type1-1", 1);
         _ = new ShopRig(w, Outfits());
         var lead = Character();
         w.Step();

@@ -6,7 +6,8 @@ namespace Squadbreak.UI.Shop.Looks;
 /// <summary>
 /// Knows what the equipped shop items change in the lane. It keeps the equipped outfit and bullet look at hand
 /// (read again whenever an equipped item is saved), so the squad's weapons can ask for the bullet look on every
-/// shot without touching the save store.
+/// shot without touching the save store. An equipped id that is not owned (a save edited by hand, an item gone
+/// from newer data) is not worn: the starting look stays.
 /// </summary>
 public class ShopLooksManager : SingletonComponent<ShopLooksManager>
 {
@@ -26,6 +27,9 @@ public class ShopLooksManager : SingletonComponent<ShopLooksManager>
 
     protected override void InstanceSet() => Refresh();
 
+    // The shop marks the default items owned when its tiles are made, after this manager woke.
+    protected override void Start() => Refresh();
+
     protected override void OnEnable() => SaveManager.OnActiveShopItemChange += OnActiveShopItemChange;
 
     protected override void OnDisable() => SaveManager.OnActiveShopItemChange -= OnActiveShopItemChange;
@@ -35,14 +39,18 @@ public class ShopLooksManager : SingletonComponent<ShopLooksManager>
     {
         var save = SaveManager.Instance;
         if (save == null) return;
-        _outfit = looks.FindOutfit(save.GetActiveShopItem(looks.outfitType));
-        _bullet = looks.FindBullet(save.GetActiveShopItem(looks.bulletType));
+        _outfit = Owned(looks.outfitType, save.GetActiveShopItem(looks.outfitType)) is int outfit ? looks.FindOutfit(outfit) : null;
+        _bullet = Owned(looks.bulletType, save.GetActiveShopItem(looks.bulletType)) is int bullet ? looks.FindBullet(bullet) : null;
     }
+
+    private static int? Owned(ShopLayerType type, int id)
+        => SaveManager.Instance != null && SaveManager.Instance.GetShopItem(type, id) == 1 ? id : null;
 
     private void OnActiveShopItemChange(ShopLayerType type, int id)
     {
-        if (type == looks.outfitType) _outfit = looks.FindOutfit(id);
-        else if (type == looks.bulletType) _bullet = looks.FindBullet(id);
+        bool owned = Owned(type, id) != null;
+        if (type == looks.outfitType) _outfit = owned ? looks.FindOutfit(id) : null;
+        else if (type == looks.bulletType) _bullet = owned ? looks.FindBullet(id) : null;
         else return;
         OnLookChange?.Invoke(type);
     }
