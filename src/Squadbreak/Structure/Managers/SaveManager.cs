@@ -25,7 +25,13 @@ public class SaveManager : SingletonComponent<SaveManager>
     }
 
     /// <summary>Raised after the equipped shop item of a category was saved, with the category and the item's id.</summary>
-    public static event Action<ShopLayerType, int>? OnActiveShopItemChange;
+    public static event Action<ShopLayerType, int>? OnActiveShopItemChange
+    {
+        add => OnActiveShopItemChangeEvent.Add(value);
+        remove => OnActiveShopItemChangeEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerType, int>> OnActiveShopItemChangeEvent = new(typeof(SaveManager), nameof(OnActiveShopItemChange));
 
     /// <summary>Store of the currency balances (no constructor default: <see cref="SaveSystemType.SaveFile"/>).</summary>
     public SaveSystemType currency;
@@ -136,7 +142,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     public void SetActiveShopItem(ShopLayerType layerType, int id)
     {
         SetInt(GetActiveShopItemKey(layerType), id, shop);
-        OnActiveShopItemChange?.Invoke(layerType, id);
+        OnActiveShopItemChangeEvent.Handlers?.Invoke(layerType, id);
     }
 
     public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);

@@ -17,7 +17,13 @@ namespace Squadbreak.UI.Shop;
 public class ShopPanelController : FadePanelController
 {
     /// <summary>Raised once per real change: the panel opened or closed.</summary>
-    public static event Action<PanelState>? OnShopPanelStateChange;
+    public static event Action<PanelState>? OnShopPanelStateChange
+    {
+        add => OnShopPanelStateChangeEvent.Add(value);
+        remove => OnShopPanelStateChangeEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<PanelState>> OnShopPanelStateChangeEvent = new(typeof(ShopPanelController), nameof(OnShopPanelStateChange));
 
     public Button openButton = null!;
     public Button closeButton = null!;
@@ -88,7 +94,7 @@ public class ShopPanelController : FadePanelController
     {
         if (_announced == state) return;
         _announced = state;
-        OnShopPanelStateChange?.Invoke(state);
+        OnShopPanelStateChangeEvent.Handlers?.Invoke(state);
     }
 
     private void OnGameStateChange(GameStates state)

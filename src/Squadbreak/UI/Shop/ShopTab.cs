@@ -13,7 +13,13 @@ namespace Squadbreak.UI.Shop;
 public class ShopTab : Behaviour
 {
     /// <summary>Raised when a tab is pressed, with its category.</summary>
-    public static event Action<ShopLayerType>? OnTabButtonPressed;
+    public static event Action<ShopLayerType>? OnTabButtonPressed
+    {
+        add => OnTabButtonPressedEvent.Add(value);
+        remove => OnTabButtonPressedEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerType>> OnTabButtonPressedEvent = new(typeof(ShopTab), nameof(OnTabButtonPressed));
 
     public ShopLayerType currentType;
     /// <summary>The tab's page.</summary>
@@ -45,7 +51,7 @@ public class ShopTab : Behaviour
     /// <summary>Presses the tab, as a click on its button would.</summary>
     public void ActivateTab() => _tabButton.onClick.Invoke();
 
-    private void Press() => OnTabButtonPressed?.Invoke(currentType);
+    private void Press() => OnTabButtonPressedEvent.Handlers?.Invoke(currentType);
 
     private void OnTabPressed(ShopLayerType type)
     {

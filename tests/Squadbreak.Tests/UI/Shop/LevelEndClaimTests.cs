@@ -36,7 +36,7 @@ public class LevelEndClaimTests
 
         // The shop, built long before, shows it unlocked and highlighted, and item 0 no longer.
         // The next level's menu: the level-complete canvas goes, as the UI manager hides it.
-        StaticEvents.GameState(GameStates.MENU);
+        StaticEvents.GameState(w.T, GameStates.MENU);
         var canvas = end.S.Controller.Transform.Parent!.SceneObject;
         Squadbreak.UI.CanvasManagers.CanvasGroupHelper.Toggle(canvas.AddComponent<Squadbreak.Engine.UI.CanvasGroup>(), false);
         rig.Open(w);

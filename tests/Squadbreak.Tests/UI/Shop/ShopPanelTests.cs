@@ -94,11 +94,11 @@ public class ShopPanelTests
         using var w = FlowWorld.Start();
         var rig = new ShopRig(w, TwoCategories());
         rig.Open(w);
-        StaticEvents.GameState(state);
+        StaticEvents.GameState(w.T, state);
         Assert.False(rig.Panel.IsOpen);
         Assert.Equal(0f, rig.Panel.body.alpha);
         Assert.False(rig.Panel.body.blocksRaycasts);
-        StaticEvents.GameState(GameStates.MENU);
+        StaticEvents.GameState(w.T, GameStates.MENU);
         Assert.False(rig.Panel.IsOpen);
     }
 

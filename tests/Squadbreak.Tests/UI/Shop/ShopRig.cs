@@ -3,7 +3,6 @@ using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
-using Squadbreak.Tests.UI.LevelComplete;
 using Squadbreak.UI.Shop;
 using Squadbreak.UI.Shop.Looks;
 using Squadbreak.UI.Shop.ShopLayers;
@@ -66,7 +65,7 @@ public sealed class ShopRig
 
     public ShopTab Tab(ShopLayerType type) => S.Tabs.Single(t => t.CurrentType == type);
 
-    public static void Tap(FlowWorld w, Component element) => LevelEndScreens.Tap(w.T, element);
+    public static void Tap(FlowWorld w, Component element) => w.T.Tap(element);
 
     /// <summary>SHOP, then wait for the panel to finish growing.</summary>
     public void Open(FlowWorld w)

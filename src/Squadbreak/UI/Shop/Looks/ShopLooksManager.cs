@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 
@@ -17,7 +18,13 @@ public class ShopLooksManager : SingletonComponent<ShopLooksManager>
     private BulletStyle? _bullet;
 
     /// <summary>Raised after the equipped look of a category changed and was taken in.</summary>
-    public static event Action<ShopLayerType>? OnLookChange;
+    public static event Action<ShopLayerType>? OnLookChange
+    {
+        add => OnLookChangeEvent.Add(value);
+        remove => OnLookChangeEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerType>> OnLookChangeEvent = new(typeof(ShopLooksManager), nameof(OnLookChange));
 
     /// <summary>The equipped outfit; null keeps the squad's starting look.</summary>
     public OutfitStyle? Outfit => _outfit is { teamColors: true } ? _outfit : null;
@@ -52,6 +59,6 @@ public class ShopLooksManager : SingletonComponent<ShopLooksManager>
         if (type == looks.outfitType) _outfit = owned ? looks.FindOutfit(id) : null;
         else if (type == looks.bulletType) _bullet = owned ? looks.FindBullet(id) : null;
         else return;
-        OnLookChange?.Invoke(type);
+        OnLookChangeEvent.Handlers?.Invoke(type);
     }
 }

@@ -24,7 +24,13 @@ namespace Squadbreak.UI.Shop.ShopLayers;
 public class PreviewBuyButtonsController : RewardButtonBase
 {
     /// <summary>Raised when the selected item was equipped from the bar, with the item.</summary>
-    public static event Action<ShopLayerAttribute>? OnShopItemBought;
+    public static event Action<ShopLayerAttribute>? OnShopItemBought
+    {
+        add => OnShopItemBoughtEvent.Add(value);
+        remove => OnShopItemBoughtEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerAttribute>> OnShopItemBoughtEvent = new(typeof(PreviewBuyButtonsController), nameof(OnShopItemBought));
 
 
     public const string EquippedNote = "EQUIPPED";
@@ -102,7 +108,7 @@ public class PreviewBuyButtonsController : RewardButtonBase
         SaveManager.Instance.SetActiveShopItem(_currentAttribute.type, _currentAttribute.id);
         SetActiveButton(selectButton.Transform, false);
         SetNote(EquippedNote);
-        OnShopItemBought?.Invoke(_currentAttribute);
+        OnShopItemBoughtEvent.Handlers?.Invoke(_currentAttribute);
     }
 
     /// <summary>Shows the buttons that fit the selected item.</summary>

@@ -19,7 +19,13 @@ namespace Squadbreak.UI.Shop.ShopLayers;
 public abstract class ShopLayerBase : Behaviour
 {
     /// <summary>Raised when a tile is selected, with its item.</summary>
-    public static event Action<ShopLayerAttribute>? OnShopItemSelected;
+    public static event Action<ShopLayerAttribute>? OnShopItemSelected
+    {
+        add => OnShopItemSelectedEvent.Add(value);
+        remove => OnShopItemSelectedEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerAttribute>> OnShopItemSelectedEvent = new(typeof(ShopLayerBase), nameof(OnShopItemSelected));
 
     public const string RequiredLevelFormat = "REQUIRED LVL{0}";
 
@@ -105,7 +111,7 @@ public abstract class ShopLayerBase : Behaviour
     }
 
     /// <summary>Selects this tile: every tile hears its item.</summary>
-    protected void SelectLayer() => OnShopItemSelected?.Invoke(CurrentAttribute);
+    protected void SelectLayer() => OnShopItemSelectedEvent.Handlers?.Invoke(CurrentAttribute);
 
     /// <summary>Sets the tile from the save: owned (and then the equipped highlight), or which lock holds.</summary>
     public void CheckIsBought()
