@@ -55,7 +55,8 @@ public class ShopTileStateTests
             Assert.True(levelLock == tile.requiredLvlLockParent.ActiveSelf, when + ": level lock");
             Assert.True(rewardLock == tile.rewardOnlyLockParent.ActiveSelf, when + ": reward lock");
             Assert.True(highlight == tile.IsHighlighted, when + ": highlight");
-            Assert.Equal(highlight ? tile.outlineColor : rig.Tile(ShopLayerType.Type1, equipped ? 0 : 1).outlineImage.color, tile.outlineImage.color);
+            // The frame: the selection colour, or the colour the tile was made with.
+            Assert.Equal(highlight ? tile.outlineColor : rig.S.Layers.shopLayerTemplate.outlineImage.color, tile.outlineImage.color);
         }
 
         Check("built");
