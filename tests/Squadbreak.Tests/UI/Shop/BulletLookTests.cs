@@ -57,4 +57,19 @@ public class BulletLookTests : IDisposable
         Assert.Equal(GunBullet, again.look!.slug!.DrawMaterial.color);
         Assert.Equal(template.startSize.max, again.look.trail!.startSize.max, 4);
     }
+
+    [Fact]
+    public void Dressing_a_bullet_for_a_launch_allocates_nothing()
+    {
+        new SceneObject("Looks").AddComponent(new ShopLooksManager { looks = ShopRig.Looks() });
+        SaveManager.Instance.SetShopItem(ShopLayerType.Type2, 1);
+        SaveManager.Instance.SetActiveShopItem(ShopLayerType.Type2, 1);
+        var look = Shot(enemy: false).look!;
+        look.Apply(true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) look.Apply(i % 2 == 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(look.Current);
+    }
 }
