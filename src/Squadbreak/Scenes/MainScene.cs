@@ -66,6 +66,7 @@ public static class MainScene
         Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
+        Tutorials.TutorialsBuilder.Build(uiRoot.Transform);
 
         var loaderObject = new SceneObject("SceneLoader");
         loaderObject.AddComponent<DoNotDestroyThat>();
