@@ -23,6 +23,8 @@ public class ClickerTutorial : FadePanelController
     public RectTransform tapButton = null!;
     /// <summary>The highlight around the tap button (optional).</summary>
     public TutorialTargetMarker? marker;
+    /// <summary>Where on the tap button the fingertip rests, as a share of its size from its centre (left of the middle, so the hand stays on screen).</summary>
+    public System.Numerics.Vector2 pressPoint = new(-0.25f, -0.2f);
 
     private bool _isActive;
     private bool _pending;
@@ -109,7 +111,7 @@ public class ClickerTutorial : FadePanelController
         if (!_isVisible) return;
         var canvas = ((RectTransform)body.Transform).Canvas;
         if (!TutorialHandController.TryUiToCanvas(tapButton, canvas, out var centre, out var size)) return;
-        if (handController.IsAlive()) handController.SetPosition(centre + new System.Numerics.Vector2(0.1f, -0.1f) * size);
+        if (handController.IsAlive()) handController.SetPosition(centre + pressPoint * size);
         if (marker.IsAlive()) marker!.Place(centre, size);
     }
 
