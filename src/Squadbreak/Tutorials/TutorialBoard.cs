@@ -58,7 +58,7 @@ public static class TutorialBoard
                 return true;
             }
             var armed = first.CurrentWeaponModel;
-            if (IsStanding(armed) && WeaponModelDragController.HasNextType(armed!.TypeForPool()) && TryPickNormalPiece(cells, preferred, armed, out source))
+            if (IsStanding(armed) && DropDecision.HasNextType(armed!.TypeForPool()) && TryPickNormalPiece(cells, preferred, armed, out source))
             {
                 target = first;
                 return true;
@@ -88,7 +88,7 @@ public static class TutorialBoard
         foreach (var from in cells)
         {
             var s = from.CurrentWeaponModel;
-            if (!IsStanding(s) || !WeaponModelDragController.HasNextType(s!.TypeForPool())) continue;
+            if (!IsStanding(s) || !DropDecision.HasNextType(s!.TypeForPool())) continue;
             foreach (var to in cells)
             {
                 if (ReferenceEquals(to, from)) continue;
@@ -109,7 +109,7 @@ public static class TutorialBoard
     /// <summary>True when <paramref name="source"/> dropped on <paramref name="target"/> would merge now.</summary>
     public static bool IsMergePair(WeaponModel? source, WeaponModel? target) =>
         IsStanding(source) && IsStanding(target) && !ReferenceEquals(source, target)
-        && source!.TypeForPool() == target!.TypeForPool() && WeaponModelDragController.HasNextType(source.TypeForPool());
+        && source!.TypeForPool() == target!.TypeForPool() && DropDecision.HasNextType(source.TypeForPool());
 
     // A piece on a normal cell: the preferred one when it fits, else the first in board order; with a
     // kind to match, only pieces of that kind (and never the piece itself).

@@ -6,7 +6,8 @@ using Squadbreak.LevelUtilities;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.CharacterUnlock;
 using Squadbreak.UI.MainButtons;
-using static Squadbreak.Scenes.Ui.UiFactory;
+using static Squadbreak.Engine.UI.UiFactory;
+using static Squadbreak.UI.UiStyle;
 
 namespace Squadbreak.Tutorials;
 
@@ -48,7 +49,7 @@ public static class TutorialsBuilder
         var boardButton = root.GetComponentInChildren<BoardBuyButton>(includeInactive: true)!;
         var tapButton = root.GetComponentInChildren<Clicker>(includeInactive: true)!;
 
-        var canvas = Canvas("TutorialCanvas", SortingOrder, uiRoot);
+        var canvas = CreateCanvas("TutorialCanvas", SortingOrder, uiRoot);
         var result = new Tutorials
         {
             Guard = canvas.SceneObject.AddComponent(new TutorialScreenGuard
