@@ -8,6 +8,7 @@ namespace Squadbreak.Tutorials;
 /// The third tutorial: the hand slides a piece onto another piece of the same kind. It waits for two such
 /// pieces on the board and prefers to merge onto the squad's first cell with the newest piece; it never
 /// slides onto a piece of another kind, where the drop would only fly back. Any merge in play completes it.
+/// Like the drag hint it waits while the squad slides and while the piece it shows is dragged or moving.
 /// </summary>
 public class MergeWeaponTutorial : ClickerTutorialBase
 {
@@ -44,6 +45,7 @@ public class MergeWeaponTutorial : ClickerTutorialBase
 
     protected override bool WantsToShow()
     {
+        if (TutorialBoard.IsSquadMoving(_board) || TutorialBoard.IsBusy(_source)) return false;
         // Keep pointing at a pair while it can still merge, so the hand does not jump about.
         if (TutorialBoard.IsMergePair(_source, _target)) return true;
         if (!TutorialBoard.TryFindMergePair(_board, _newestPiece, out var source, out var target))

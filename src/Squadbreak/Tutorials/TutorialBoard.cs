@@ -26,6 +26,25 @@ public static class TutorialBoard
         return drag.IsAlive() && drag.CanSelect && !drag.IsDragging && !drag.IsMergeTarget;
     }
 
+    /// <summary>
+    /// True while the piece is being dragged or is on its way somewhere: a hint about it waits (rather than
+    /// jumping to another piece under the player's finger) until it has settled.
+    /// </summary>
+    public static bool IsBusy(WeaponModel? piece)
+    {
+        if (!piece.IsAlive() || !piece!.SceneObject.ActiveInHierarchy) return false;
+        var drag = piece.WeaponDragController;
+        return drag.IsAlive() && (drag.IsDragging || !drag.CanSelect);
+    }
+
+    /// <summary>True while the squad slides along the lane, when no piece can be picked up.</summary>
+    public static bool IsSquadMoving(CellsController? board)
+    {
+        if (!board.IsAlive()) return false;
+        var spawner = board!.GetComponent<WeaponModelSpawner>();
+        return spawner.IsAlive() && spawner!.IsMovementActive;
+    }
+
     /// <summary>True when <paramref name="piece"/> stands on a normal (not a squad) cell.</summary>
     public static bool IsStandingOnNormalCell(WeaponModel? piece) => IsStanding(piece) && !piece!.CurrentCell!.isPlayerWeaponCell;
 

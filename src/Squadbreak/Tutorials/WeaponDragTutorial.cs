@@ -10,7 +10,8 @@ namespace Squadbreak.Tutorials;
 /// free squad cell when that one holds a different kind). The newest spawned piece is the one shown when
 /// it can go; saved pieces laid out at a level's start count as spawned, so a player who has not done this
 /// yet is shown it for them. Any weapon change of the squad in play completes it, including one made
-/// before the hand appeared.
+/// before the hand appeared. The hand waits while the squad slides (no piece can be picked up then) and
+/// while the piece it shows is dragged or on its way.
 /// </summary>
 public class WeaponDragTutorial : ClickerTutorialBase
 {
@@ -47,6 +48,7 @@ public class WeaponDragTutorial : ClickerTutorialBase
 
     protected override bool WantsToShow()
     {
+        if (TutorialBoard.IsSquadMoving(_board) || TutorialBoard.IsBusy(_source)) return false;
         if (!TutorialBoard.TryFindDragMove(_board, _newestPiece, out var source, out var target)) return false;
         if (!ReferenceEquals(source, _source) || !ReferenceEquals(target, _target))
         {

@@ -197,6 +197,38 @@ public class BoardTutorialTests
         Assert.True(hand.IsSliding);
     }
 
+    [Fact]
+    public void The_slide_hint_waits_while_the_squad_slides_and_while_its_piece_is_held()
+    {
+        using var p = new TutorialPlay().Launch();
+        p.Play().RunFor(2.6f);
+        p.Tap(p.WeaponButton).RunFor(0.5f);
+        var drag = p.Tutorial<WeaponDragTutorial>();
+        Assert.True(drag.IsShown);
+
+        Squadbreak.Tests.Board.BoardRig.RaiseMovement(true);
+        p.Flow.Step();
+        Assert.False(drag.IsShown); // no piece can be picked up now
+        Squadbreak.Tests.Board.BoardRig.RaiseMovement(false);
+        p.Flow.Step();
+        Assert.True(drag.IsShown);
+
+        // A second Gun becomes the one shown. Held and dropped off the board, it keeps the hint waiting
+        // (the hand does not jump to the other Gun under the finger), then the hint comes back to it.
+        p.Earn(150);
+        p.Tap(p.WeaponButton).RunFor(0.5f);
+        var piece = p.NormalCell(1).CurrentWeaponModel!;
+        Assert.Same(piece, drag.Source);
+        p.Flow.T.Press(p.ScreenOf(p.NormalCell(1))).DragTo(new Vector2(20f, 20f), 10);
+        Assert.False(drag.IsShown);
+        p.Flow.T.Release();
+        Assert.False(drag.IsShown);
+        p.RunFor(0.6f);
+        Assert.True(drag.IsShown);
+        Assert.Same(piece, drag.Source);
+        Assert.Equal(0, Flag(Drag));
+    }
+
     [Theory]
     [InlineData(3, 100_000, false)] // the largest board is owned: nothing to teach
     [InlineData(1, 700, false)]     // enough for the first board's price, not for the next one
