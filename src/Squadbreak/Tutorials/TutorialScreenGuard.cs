@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Missions;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.CharacterUnlock;
 
@@ -7,7 +8,8 @@ namespace Squadbreak.Tutorials;
 
 /// <summary>
 /// Decides, for the tutorials under it, whether the screen is free for guidance: only in play (state
-/// GAME), never while the settings panel or the character offer is open, and one tutorial at a time.
+/// GAME), never while the settings panel, the character offer or the mission panel is open, and one
+/// tutorial at a time.
 /// Sits on the tutorials' canvas; the panels it watches are set by the scene.
 /// </summary>
 public class TutorialScreenGuard : Behaviour
@@ -16,6 +18,8 @@ public class TutorialScreenGuard : Behaviour
     public SettingCanvasManager? settings;
     /// <summary>The character offer; tutorials hide while it is open (optional).</summary>
     public CharacterUnlockUI? characterOffer;
+    /// <summary>The mission panel; tutorials hide while it is open (optional).</summary>
+    public MissionUIController? missions;
 
     private Behaviour? _owner;
 
@@ -31,6 +35,7 @@ public class TutorialScreenGuard : Behaviour
             if (!game.IsAlive() || game.GameState != GameStates.GAME) return false;
             if (settings.IsAlive() && settings!.IsPanelOpened) return false;
             if (characterOffer.IsAlive() && characterOffer!.IsOpen) return false;
+            if (missions.IsAlive() && missions!.IsOpen) return false;
             return true;
         }
     }

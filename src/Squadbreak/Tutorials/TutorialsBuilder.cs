@@ -56,6 +56,7 @@ public static class TutorialsBuilder
             {
                 settings = root.GetComponentInChildren<SettingCanvasManager>(includeInactive: true),
                 characterOffer = root.GetComponentInChildren<CharacterUnlockUI>(includeInactive: true),
+                missions = root.GetComponentInChildren<Structure.Missions.MissionUIController>(includeInactive: true),
             }),
         };
         var controller = HandAnimator();

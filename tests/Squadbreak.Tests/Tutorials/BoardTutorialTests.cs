@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Missions;
 using Squadbreak.Tutorials;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
@@ -283,11 +284,13 @@ public class BoardTutorialTests
     {
         Settings,
         CharacterOffer,
+        Missions,
     }
 
     [Theory]
     [InlineData(Cover.Settings)]
     [InlineData(Cover.CharacterOffer)]
+    [InlineData(Cover.Missions)]
     public void A_panel_over_the_game_hides_the_tutorial_at_once_and_it_comes_back_when_the_panel_closes(Cover cover)
     {
         using var p = new TutorialPlay().Launch();
@@ -297,7 +300,9 @@ public class BoardTutorialTests
 
         var settings = p.Find<SettingCanvasManager>();
         var offer = p.Find<CharacterUnlockUI>();
+        var missions = p.Find<MissionUIController>();
         if (cover == Cover.Settings) p.Tap(settings.settingsButton);
+        else if (cover == Cover.Missions) p.Tap(missions.openButton);
         else offer.OnPlayerUnlockWallSpawn();
         p.Flow.Step();
         Assert.Empty(p.Shown());
@@ -306,6 +311,7 @@ public class BoardTutorialTests
         Assert.Empty(p.Shown());
 
         if (cover == Cover.Settings) p.Tap(settings.settingsButton);
+        else if (cover == Cover.Missions) p.Tap(missions.closeButtons[0]);
         else p.Tap(offer.closeButton!);
         p.RunFor(0.6f);
         Assert.Equal(new[] { Buy.ToString() }, p.Shown());
