@@ -21,8 +21,14 @@ namespace Squadbreak.Tutorials;
 /// </summary>
 public abstract class ClickerTutorialBase : GameStateComponent
 {
+    private static readonly StaticEvent<Action<TutorialType>> TutorialCompleteEvent = new(typeof(ClickerTutorialBase), nameof(OnTutorialComplete));
+
     /// <summary>Raised once per tutorial, when its completion flag is written.</summary>
-    public static event Action<TutorialType>? OnTutorialComplete;
+    public static event Action<TutorialType>? OnTutorialComplete
+    {
+        add => TutorialCompleteEvent.Add(value);
+        remove => TutorialCompleteEvent.Remove(value);
+    }
 
     public TutorialType tutorialType;
     /// <summary>The tutorial's panel, scaled between 0 and 1; it covers the canvas and never takes a press.</summary>
@@ -255,6 +261,6 @@ public abstract class ClickerTutorialBase : GameStateComponent
         TutorialFlags.SetCompleted(tutorialType);
         Log.Info("Tutorial complete: " + TutorialFlags.KeyOf(tutorialType));
         if (_isShown) Hide(instant: false);
-        OnTutorialComplete?.Invoke(tutorialType);
+        TutorialCompleteEvent.Handlers?.Invoke(tutorialType);
     }
 }

@@ -207,10 +207,10 @@ public class BoardTutorialTests
         var drag = p.Tutorial<WeaponDragTutorial>();
         Assert.True(drag.IsShown);
 
-        Squadbreak.Tests.Board.BoardRig.RaiseMovement(true);
+        p.RaiseSquadMovement(true);
         p.Flow.Step();
         Assert.False(drag.IsShown); // no piece can be picked up now
-        Squadbreak.Tests.Board.BoardRig.RaiseMovement(false);
+        p.RaiseSquadMovement(false);
         p.Flow.Step();
         Assert.True(drag.IsShown);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
@@ -26,18 +27,17 @@ public sealed class TutorialPlay : IDisposable
     static TutorialPlay() => GameScenes.RegisterAll();
 
     private readonly Dictionary<TutorialType, int> _completions = new();
-    private readonly Action<TutorialType> _onComplete;
 
     public TutorialPlay()
     {
         Flow = FlowWorld.Start();
-        _onComplete = t => _completions[t] = _completions.GetValueOrDefault(t) + 1;
-        ClickerTutorialBase.OnTutorialComplete += _onComplete;
+        Flow.T.Events.Listen<TutorialType>(typeof(ClickerTutorialBase), nameof(ClickerTutorialBase.OnTutorialComplete),
+            t => _completions[t] = _completions.GetValueOrDefault(t) + 1);
     }
 
     public FlowWorld Flow { get; }
 
-    /// <summary>Completions announced so far, by tutorial.</summary>
+    /// <summary>Completions announced so far in this run of the program, by tutorial.</summary>
     public IReadOnlyDictionary<TutorialType, int> Completions => _completions;
 
     public static void SetFlags(params TutorialType[] done)
@@ -107,12 +107,16 @@ public sealed class TutorialPlay : IDisposable
 
     public static Vector2 Centre(Rect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
-    /// <summary>A press and release on the middle of a UI element, through the pointer.</summary>
+    /// <summary>A press and release on a UI element, through the pointer.</summary>
     public TutorialPlay Tap(Component element)
     {
-        Flow.T.Tap(Centre(ViewRect(element)));
+        Flow.T.Tap(element);
         return this;
     }
+
+    /// <summary>Raises the squad's slide event as its movement controller does.</summary>
+    public void RaiseSquadMovement(bool active) =>
+        Flow.T.Events.Raise(typeof(ClickerPlayersMovementController), nameof(ClickerPlayersMovementController.OnMovementSetActive), active);
 
     public Vector2 ScreenOf(Vector3 world)
     {
@@ -146,9 +150,5 @@ public sealed class TutorialPlay : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        ClickerTutorialBase.OnTutorialComplete -= _onComplete;
-        Flow.Dispose();
-    }
+    public void Dispose() => Flow.Dispose();
 }
