@@ -1,8 +1,8 @@
 using System.Numerics;
+using Squadbreak.Board;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
-using Squadbreak.Board;
 using Squadbreak.Structure.Managers;
 using Squadbreak.UI.MainButtons;
 
@@ -15,8 +15,8 @@ namespace Squadbreak.Tutorials;
 /// never reacts again. The others arm each time the game enters GAME (so a level's tutorial waits for
 /// play, not for the run) and disarm in any other state. An armed tutorial shows while
 /// <see cref="WantsToShow"/> holds, every earlier board tutorial is done, and its
-/// <see cref="TutorialScreenGuard"/> finds the screen free (no settings panel, no character offer, no
-/// other tutorial); it hides while any of that stops holding and shows again when it holds once more.
+/// <see cref="TutorialScreenGuard"/> finds the screen free (no settings, character offer or mission
+/// panel, no other tutorial); it hides while any of that stops holding and shows again when it holds once more.
 /// <see cref="CompleteTutorial"/> writes the flag once and scales the panel away.</para>
 /// </summary>
 public abstract class ClickerTutorialBase : GameStateComponent
