@@ -1,0 +1,50 @@
+namespace Squadbreak.Sim.Bots;
+
+/// <summary>
+/// A keen player: merges every pair, keeps the strongest pieces on the squad, buys a character when one
+/// is offered, a piece whenever one fits, a larger board when the board is full, income when it costs
+/// no more than a piece (or nothing else can be bought), and taps 4 times a second.
+/// </summary>
+internal sealed class BriskBot : Bot
+{
+    public BriskBot(int seed) : base(seed)
+    {
+    }
+
+    public override string Name => "brisk";
+    public override float ThinkInterval => 0.25f;
+    public override float TapsPerSecond => 4f;
+    public override bool AimsTheWheel => true;
+
+    public override void Act(SimSession game, RunRecord record)
+    {
+        if (game.BoardIdle)
+        {
+            if (BoardMoves.TryMerge(game, record)) return;
+            if (BoardMoves.TryArm(game)) return;
+        }
+        var offer = game.Offer;
+        if (offer is not null && offer.IsOpen && SimSession.Click(offer.characterUnlockButton))
+        {
+            record.Purchases++;
+            return;
+        }
+        var weapon = game.WeaponButton;
+        bool freeCell = game.FreeNormalCells().Count > 0;
+        if (freeCell && SimSession.Click(weapon))
+        {
+            record.Purchases++;
+            return;
+        }
+        if (!freeCell && game.ClickBoard())
+        {
+            record.Purchases++;
+            return;
+        }
+        var income = game.IncomeButton;
+        if (income is null) return;
+        bool boardLeft = game.BoardButton is { } b && b.SceneObject.ActiveInHierarchy;
+        bool cheap = weapon is null || income.CurrentCost <= weapon.CurrentCost;
+        if ((cheap || (!freeCell && !boardLeft)) && SimSession.Click(income)) record.Purchases++;
+    }
+}
