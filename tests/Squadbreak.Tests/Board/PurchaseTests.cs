@@ -174,7 +174,8 @@ public class PurchaseTests
     [Fact]
     public void Income_upgrades_raise_the_price_and_the_multiplier()
     {
-        using var rig = new BoardRig();
+        // Income is on sale once the player owns a piece.
+        using var rig = new BoardRig(() => KeyValueSettings.SetInt("Weapon_Gun", 1));
         var attribute = DataAssets.Load<IncomeUpgradeAttribute>(MainButtonsBuilder.IncomeAttributePath);
         int upgrades = 0;
         void Upgraded() => upgrades++;

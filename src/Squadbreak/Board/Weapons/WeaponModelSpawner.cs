@@ -168,6 +168,22 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         _currentCell = null;
     }
 
+    /// <summary>
+    /// Places a Gun that was not bought (the purchase count stays) on the first free normal cell, else on
+    /// a free open squad cell, arming that character. False when every cell is taken.
+    /// </summary>
+    public bool GiveFreeGun()
+    {
+        _currentCell = _cellsController.GetAvailableCell();
+        var squadCell = _currentCell is null ? _cellsController.GetAvailablePlayerWeaponCell() : null;
+        _currentCell ??= squadCell;
+        if (_currentCell is null) return false;
+        SingleSpawn(WeaponType.Gun);
+        _currentCell = null;
+        if (squadCell is not null) WeaponModelDragController.RaiseWeaponChange(WeaponType.Gun, squadCell.characterIndex);
+        return true;
+    }
+
     public void OnMovementSetActive(bool active) => IsMovementActive = active;
 
     /// <summary>Gives every piece this spawner placed back to the pool.</summary>
