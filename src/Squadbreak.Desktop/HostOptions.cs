@@ -14,6 +14,8 @@ public sealed class HostOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool ListScenes { get; private set; }
+    /// <summary>Development shortcuts (F1 wins, M adds money, …) work only with this.</summary>
+    public bool Dev { get; private set; }
     public bool Profile { get; private set; }
     public bool ProfileSync { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
@@ -30,6 +32,7 @@ public sealed class HostOptions
           --fixed-dt SECONDS    use a fixed frame time (deterministic runs)
           --scene NAME          start in a named scene (a demo or a game scene)
           --list-scenes         print the scene list and exit
+          --dev                 development mode: F1/F2 win/lose the level, M/N/C pay money, U opens the character offer
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --size WxH            window size (default 540x960)
@@ -62,6 +65,7 @@ public sealed class HostOptions
                 case "--fixed-dt": o.FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--profile-sync": o.Profile = o.ProfileSync = true; break;
                 case "--size":

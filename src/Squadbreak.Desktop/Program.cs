@@ -35,6 +35,7 @@ public static class Program
         if (options.DataDir is not null) DataFolder.Path = options.DataDir;
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        DevelopmentMode.Enabled = options.Dev;
 
         RegisterScenes();
         if (options.ListScenes)

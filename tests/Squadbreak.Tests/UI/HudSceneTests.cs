@@ -56,7 +56,15 @@ public class HudSceneTests
         StartGame(w);
         w.T.RunFor(1.2f);
         int before = SaveManager.Instance.GetCurrency(CurrencyType.Money);
-        w.T.PressKey(Key.M);
+        DevelopmentMode.Enabled = true;
+        try
+        {
+            w.T.PressKey(Key.M);
+        }
+        finally
+        {
+            DevelopmentMode.Enabled = false;
+        }
         var text = EngineObject.FindObjectsOfType<FloatingMoneyUI>().Single(f => f.SceneObject.ActiveInHierarchy);
         Assert.StartsWith("$", text.valueText.text);
         Assert.Equal(before, SaveManager.Instance.GetCurrency(CurrencyType.Money));
