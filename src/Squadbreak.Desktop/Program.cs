@@ -91,6 +91,7 @@ public static class Program
         }
         Raylib.SetTargetFPS(realTime ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Script.Count == 0) SystemPointerEvents.Install();
         AudioBackend.Start();
         Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
 
@@ -136,7 +137,7 @@ public static class Program
                 {
                     var m = Raylib.GetMousePosition();
                     var view = Screen.WindowToView(new Vector2(m.X, Screen.WindowHeight - m.Y));
-                    EngineInput.SetPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
+                    EngineInput.FeedPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
                 }
                 KeyMap.Feed();
 

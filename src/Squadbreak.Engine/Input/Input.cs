@@ -22,6 +22,10 @@ public enum Key
 /// Pointer and keys for the current frame. Positions are game-view pixels with the origin at the
 /// bottom-left, y up. The host (or a test) feeds it before each frame with <see cref="BeginFrame"/>
 /// and the Set* calls.
+/// <para>A host that sees the system's button events queues them (<see cref="QueuePointerEvent"/>)
+/// and feeds each frame with <see cref="FeedPointer"/>: a frame plays at most one queued press or
+/// release, in the order they came, so a quick click whose press and release fall inside one frame
+/// still reaches the game as a press on one frame and a release on the next.</para>
 /// </summary>
 public static class Input
 {
@@ -31,6 +35,7 @@ public static class Input
     private static bool _pointerHeld;
     private static bool _pointerDown;
     private static bool _pointerUp;
+    private static readonly Queue<(Vector2 Position, bool Held)> PointerEvents = new();
 
     /// <summary>
     /// Set by the UI event system: true when a raycast-blocking UI element is under the view point.
@@ -70,6 +75,28 @@ public static class Input
         _pointerHeld = held;
     }
 
+    /// <summary>Presses and releases reported by the system and not yet played.</summary>
+    public static int QueuedPointerEvents => PointerEvents.Count;
+
+    /// <summary>Queues a press (<paramref name="held"/> true) or release reported by the system, where it happened.</summary>
+    public static void QueuePointerEvent(Vector2 viewPosition, bool held) => PointerEvents.Enqueue((viewPosition, held));
+
+    /// <summary>
+    /// Feeds this frame's pointer: the oldest queued press or release that changes the button, if any
+    /// (the button is then where that event left it), else the state the host sampled now.
+    /// </summary>
+    public static void FeedPointer(Vector2 sampledPosition, bool sampledHeld)
+    {
+        while (PointerEvents.Count > 0)
+        {
+            var e = PointerEvents.Dequeue();
+            if (e.Held == _pointerHeld) continue;
+            SetPointer(e.Position, e.Held);
+            return;
+        }
+        SetPointer(sampledPosition, sampledHeld);
+    }
+
     public static void SetKey(Key key, bool held)
     {
         bool was = Held.Contains(key);
@@ -90,6 +117,7 @@ public static class Input
     {
         BeginFrame();
         Held.Clear();
+        PointerEvents.Clear();
         _pointerHeld = false;
         PointerPosition = Vector2.Zero;
     }

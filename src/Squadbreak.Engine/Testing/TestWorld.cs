@@ -198,7 +198,7 @@ public sealed class TestWorld : IDisposable
         if (!ReferenceEquals(World, World.Current))
             throw new InvalidOperationException("The world was reset behind this TestWorld's back");
         Input.Input.BeginFrame();
-        Input.Input.SetPointer(PointerPosition, PointerHeld);
+        Input.Input.FeedPointer(PointerPosition, PointerHeld);
         foreach (var k in AllKeys) Input.Input.SetKey(k, _keysHeld.Contains(k));
         World.Step(Delta);
         FramesStepped++;
