@@ -75,6 +75,7 @@ public static class LaneBuilder
 
         lane.Spawner = BuildSpawner();
         lane.LevelEnd = BuildLevelEnd(level);
+        lane.LevelEnd.SceneObject.AddComponent(new WallsPastFinishClearer { wallSpawner = lane.Spawner });
 
         levelInfo ??= EngineObject.FindObjectOfType<LevelInfo>(includeInactive: true);
         if (levelInfo != null) levelInfo.wallSpawner = lane.Spawner;
