@@ -19,6 +19,7 @@ public static class Program
           --random-seconds S  game seconds each random game may last (default 240)
           --dt S              frame time of the simulation (default 0.0333)
           --bots LIST         which players run: brisk,lazy,random (default all)
+          --workers N         processes that share the random games (default: cores − 1, at most 12)
         """;
 
     public static int Main(string[] args)
@@ -52,17 +53,16 @@ public static class Program
             lazy = new GameRunner(new LazyBot(options.Seed), options.Seed, new RunLimits(options.Levels, options.Delta, 1800f)) { Progress = progress.Show }.Play(options.Seed);
         if (options.Bots.Contains("random"))
         {
-            for (int i = 0; i < options.RandomRuns; i++)
-            {
-                int seed = options.Seed * 100_003 + i;
-                var limits = new RunLimits(options.RandomLevels, options.Delta, options.RandomSeconds, options.RandomSeconds);
-                int done = i;
-                var run = new GameRunner(new RandomBot(seed), seed, limits)
-                {
-                    Progress = line => progress.Show($"random {done + 1}/{options.RandomRuns} ({random.Count(r => r.DeadEnd)} dead ends): {line}"),
-                }.Play(seed);
-                random.Add(run);
-            }
+            if (options.RunsJson is null && options.Workers > 1 && options.RandomRuns > 1)
+                random.AddRange(RandomWorkers.Run(options, args, progress));
+            else
+                random.AddRange(PlayRandom(options, progress));
+        }
+        if (options.RunsJson is not null)
+        {
+            progress.Done();
+            RandomWorkers.Write(options.RunsJson, random);
+            return 0;
         }
         progress.Done();
 
@@ -72,4 +72,25 @@ public static class Program
         Console.WriteLine($"Report written to {Path.GetFullPath(options.OutDir)}");
         return 0;
     }
+
+    /// <summary>The random games numbered <c>RandomFirst</c> … <c>RandomFirst + RandomRuns − 1</c>, in this process.</summary>
+    private static List<RunRecord> PlayRandom(SimOptions options, ProgressLine progress)
+    {
+        var runs = new List<RunRecord>();
+        for (int i = 0; i < options.RandomRuns; i++)
+        {
+            int seed = RandomSeed(options.Seed, options.RandomFirst + i);
+            var limits = new RunLimits(options.RandomLevels, options.Delta, options.RandomSeconds, options.RandomSeconds);
+            int done = i;
+            var run = new GameRunner(new RandomBot(seed), seed, limits)
+            {
+                Progress = line => progress.Show($"random {done + 1}/{options.RandomRuns} ({runs.Count(r => r.DeadEnd)} dead ends): {line}"),
+            }.Play(seed);
+            runs.Add(run);
+        }
+        return runs;
+    }
+
+    /// <summary>The seed of random game <paramref name="index"/>: the same whichever process plays it.</summary>
+    public static int RandomSeed(int seed, int index) => unchecked(seed * 100_003 + index);
 }

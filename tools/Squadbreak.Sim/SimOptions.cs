@@ -12,6 +12,12 @@ internal sealed class SimOptions
     public int RandomLevels { get; private set; } = 3;
     public float RandomSeconds { get; private set; } = 240f;
     public float Delta { get; private set; } = 1f / 30f;
+    /// <summary>Processes the random games are shared out to (each game is independent and seeded by its number).</summary>
+    public int Workers { get; private set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
+    /// <summary>Number of the first random game this process plays (worker processes).</summary>
+    public int RandomFirst { get; private set; }
+    /// <summary>A worker writes its random games here instead of a report.</summary>
+    public string? RunsJson { get; private set; }
     public HashSet<string> Bots { get; private set; } = new() { "brisk", "lazy", "random" };
 
     public static SimOptions Parse(string[] args)
@@ -32,6 +38,9 @@ internal sealed class SimOptions
                 case "--random-levels": o.RandomLevels = PositiveInt(); break;
                 case "--random-seconds": o.RandomSeconds = PositiveFloat(); break;
                 case "--dt": o.Delta = PositiveFloat(); break;
+                case "--workers": o.Workers = PositiveInt(); break;
+                case "--random-first": o.RandomFirst = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--runs-json": o.RunsJson = Next(); break;
                 case "--bots":
                     o.Bots = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
                     if (o.Bots.Except(new[] { "brisk", "lazy", "random" }).FirstOrDefault() is { } unknown) throw new ArgumentException($"Unknown bot '{unknown}'");
