@@ -91,6 +91,7 @@ internal sealed class GameRunner
             if (now - _levelStart > _limits.MaxLevelSeconds)
             {
                 _record.TimedOutLevel = _level;
+                _record.ErrorSamples.Add($"level {_level} did not end within {_limits.MaxLevelSeconds:0} s ({game.SpawnedWallCount - _levelStartSerial} walls broken, money {game.Money}; board: {Describe(game)})");
                 return false;
             }
             if (_limits.MaxRunSeconds is { } max && now > max) return false;
@@ -134,6 +135,7 @@ internal sealed class GameRunner
         }
         if (game.State != GameStates.LEVELCOMPLETE) return Fail($"the level left play for {game.State}");
         _record.LevelSeconds.Add(game.Now - _levelStart);
+        _record.Boards.Add(Describe(game));
         Sample();
         return FinishRewards();
     }
@@ -166,6 +168,15 @@ internal sealed class GameRunner
             return false;
         }, 60f) || Fail($"the reward screens of level {level} never finished");
     }
+
+    private static string Describe(SimSession game) =>
+        string.Join(", ", game.Pieces().Select(p => $"{p.Piece.TypeForPool()}@{(p.Cell.isPlayerWeaponCell ? "squad" + p.Cell.characterIndex : "cell" + p.Cell.index)}"
+                                                    + (p.Piece.WeaponDragController.CanSelect ? "" : " moving")))
+        + $"; owned {game.PiecesOwned()}, moving squad {game.Spawner?.IsMovementActive}, squad dps {game.SquadDamagePerSecond()}"
+        + $"; squad at z {game.Squad?.Transform.Position.Z:0.0}, wall index {game.Squad?.WallIndex}, target wall health {game.Squad?.TargetWall?.ObstacleHealthController?.CurrentHealth}"
+        + $", enemies {string.Join("/", EngineObject.FindObjectsOfType<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>().Select(e => e.CurrentHealth))}"
+        + $", players {string.Join("/", EngineObject.FindObjectsOfType<ClickerPlayer>().Select(p => $"{p.CharacterID}:{p.PlayerWeaponManager?.CurrentMeshTypeScript?.GetWeaponType()}:{p.PlayerWeaponManager?.CurrentMeshTypeScript?.FireRoutine is not null}:{p.PlayerWeaponManager?.CurrentMeshTypeScript?.SceneObject.ActiveInHierarchy}:{p.Transform.EulerAngles.Y:0}"))}"
+        + $", player0 at {EngineObject.FindObjectsOfType<ClickerPlayer>().FirstOrDefault()?.Transform.Position}, target at {EngineObject.FindObjectOfType<CharacterTargetController>()?.CurrentTarget?.Transform.Position} health {EngineObject.FindObjectOfType<CharacterTargetController>()?.CurrentTarget?.EnemyHealthController?.CurrentHealth} active {EngineObject.FindObjectOfType<CharacterTargetController>()?.CurrentTarget?.SceneObject.ActiveInHierarchy}, target {EngineObject.FindObjectOfType<CharacterTargetController>()?.CurrentTarget?.Name}/{EngineObject.FindObjectOfType<CharacterTargetController>()?.CurrentEnemyGroup?.Name}";
 
     private static bool Shown(Button button) => button.Transform.LocalScale.X >= 0.99f;
 

@@ -19,6 +19,7 @@ public static class Program
           --random-seconds S  game seconds each random game may last (default 240)
           --dt S              frame time of the simulation (default 0.0333)
           --bots LIST         which players run: brisk,lazy,random (default all)
+          --content DIR       read the data from another Content folder (try a tuning without rebuilding)
           --workers N         processes that share the random games (default: cores − 1, at most 12)
         """;
 
@@ -42,6 +43,7 @@ public static class Program
         }
 
         Directory.CreateDirectory(options.OutDir);
+        if (options.Content is not null) Squadbreak.Engine.Persistence.DataAssets.ContentRoot = Path.GetFullPath(options.Content);
         var progress = new ProgressLine();
         var clock = Stopwatch.StartNew();
         RunRecord? brisk = null, lazy = null;

@@ -44,8 +44,20 @@ internal sealed class Report
             PlotDamage(_brisk);
             PlotHolds(_brisk);
         }
+        if (_brisk is not null) WriteCsv(_brisk);
         File.WriteAllText(Out("summary.json"), SummaryJson());
         File.WriteAllText(Out("report.md"), Markdown());
+    }
+
+    /// <summary>The brisk player's samples, for a closer look: money.csv and walls.csv.</summary>
+    private void WriteCsv(RunRecord run)
+    {
+        var money = new StringBuilder("seconds,level,money,nextPrice\n");
+        foreach (var m in run.Money) money.AppendLine(string.Create(Inv, $"{m.At:0.0},{m.Level},{m.Money},{m.NextPrice}"));
+        File.WriteAllText(Out("money.csv"), money.ToString());
+        var walls = new StringBuilder("level,serial,health,holdSeconds,squadDps,seconds\n");
+        foreach (var w in run.Walls) walls.AppendLine(string.Create(Inv, $"{w.Level},{w.Serial},{w.Health},{w.HoldSeconds:0.0},{w.SquadDps:0},{w.At:0.0}"));
+        File.WriteAllText(Out("walls.csv"), walls.ToString());
     }
 
     /// <summary>The figures the targets are measured on (the brisk player; dead ends of the random one).</summary>
@@ -79,7 +91,8 @@ internal sealed class Report
             sb.AppendLine($"brisk: first wall {Fmt(b.FirstWallSeconds)} s, first merge {Fmt(b.FirstMergeSeconds)} s, levels {b.LevelSeconds.Count}"
                           + (b.TimedOutLevel is { } t ? $" (level {t} timed out)" : ""));
             sb.AppendLine("  level seconds: " + string.Join(" ", b.LevelSeconds.Select(s => s.ToString("0", Inv))));
-            sb.AppendLine($"  longest wall hold {b.MaxWallHold:0.0} s, max balance / next price {b.MaxBalanceToNextPrice:0.0}");
+            sb.AppendLine($"  longest wall hold {b.MaxWallHold:0.0} s, max balance / next price {b.MaxBalanceToNextPrice:0.0}, failed drags {b.FailedDrags}");
+            if (b.Boards.Count > 0) sb.AppendLine("  last board: " + b.Boards[^1]);
         }
         if (_lazy is { } l)
             sb.AppendLine($"lazy: levels {l.LevelSeconds.Count}" + (l.TimedOutLevel is { } t ? $" (level {t} timed out)" : "") + ": "

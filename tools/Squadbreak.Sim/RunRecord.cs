@@ -14,6 +14,9 @@ internal sealed class RunRecord
     public List<float> LevelSeconds { get; } = new();
     public List<WallRecord> Walls { get; } = new();
     public List<MoneySample> Money { get; } = new();
+    /// <summary>The board at the end of each level.</summary>
+    public List<string> Boards { get; } = new();
+    public int FailedDrags { get; set; }
     public float? FirstWallSeconds { get; set; }
     public float? FirstMergeSeconds { get; set; }
     public int Merges { get; set; }

@@ -18,6 +18,8 @@ internal sealed class SimOptions
     public int RandomFirst { get; private set; }
     /// <summary>A worker writes its random games here instead of a report.</summary>
     public string? RunsJson { get; private set; }
+    /// <summary>Another Content folder to read the data from (to try a tuning without rebuilding).</summary>
+    public string? Content { get; private set; }
     public HashSet<string> Bots { get; private set; } = new() { "brisk", "lazy", "random" };
 
     public static SimOptions Parse(string[] args)
@@ -41,6 +43,7 @@ internal sealed class SimOptions
                 case "--workers": o.Workers = PositiveInt(); break;
                 case "--random-first": o.RandomFirst = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--runs-json": o.RunsJson = Next(); break;
+                case "--content": o.Content = Next(); break;
                 case "--bots":
                     o.Bots = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
                     if (o.Bots.Except(new[] { "brisk", "lazy", "random" }).FirstOrDefault() is { } unknown) throw new ArgumentException($"Unknown bot '{unknown}'");

@@ -188,7 +188,7 @@ internal sealed class SimSession : IDisposable
     /// <summary>
     /// Drags the piece on <paramref name="from"/> to <paramref name="to"/> with the pointer, as a finger
     /// would (press, move over a few frames, hold until the piece catches up, release), then waits until
-    /// the board settles. Returns false when the drag could not start.
+    /// the board settles. Returns false when the piece flew back to where it was.
     /// </summary>
     public bool Drag(Cell from, Cell to)
     {
@@ -198,9 +198,11 @@ internal sealed class SimSession : IDisposable
         var b = ScreenOf(camera, to.topPoint.Position + new Vector3(0f, 0.25f, 0f));
         _world.Press(a).DragTo(b, 6);
         _world.Step(Math.Max(4, (int)MathF.Ceiling(0.3f / Delta)));
+        var piece = from.CurrentWeaponModel;
         _world.Release();
         StepUntil(() => BoardIdle, 1f);
-        return true;
+        // A drop lands the piece on the target cell (moved, merged into the piece there), else it flew back.
+        return piece is null || from.CurrentWeaponModel != piece;
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)

@@ -26,6 +26,7 @@ internal static class BoardMoves
                 record.Merges++;
                 return true;
             }
+            record.FailedDrags++;
         }
         return false;
     }
