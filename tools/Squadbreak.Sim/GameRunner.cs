@@ -31,6 +31,7 @@ internal sealed class GameRunner
     private float _levelStart;
     private int _levelStartSerial;
     private int _level;
+    private int _debugLines;
 
     public GameRunner(Bot bot, int seed, RunLimits limits)
     {
@@ -172,6 +173,7 @@ internal sealed class GameRunner
     private static string Describe(SimSession game) =>
         string.Join(", ", game.Pieces().Select(p => $"{p.Piece.TypeForPool()}@{(p.Cell.isPlayerWeaponCell ? "squad" + p.Cell.characterIndex : "cell" + p.Cell.index)}"
                                                     + (p.Piece.WeaponDragController.CanSelect ? "" : " moving")))
+        + $"; weapon ${game.WeaponButton?.CurrentCost} locked {game.WeaponButton?.ButtonController.IsLocked} room {game.WeaponButton?.IsThereAvailableCell} free {game.FreeNormalCells().Count}, board ${game.BoardButton?.CurrentCost} shown {game.BoardButton?.SceneObject.ActiveInHierarchy}, income ${game.IncomeButton?.CurrentCost} locked {game.IncomeButton?.ButtonController.IsLocked}, offer {game.Offer?.IsOpen}"
         + $"; owned {game.PiecesOwned()}, moving squad {game.Spawner?.IsMovementActive}, squad dps {game.SquadDamagePerSecond()}"
         + $"; squad at z {game.Squad?.Transform.Position.Z:0.0}, wall index {game.Squad?.WallIndex}, target wall health {game.Squad?.TargetWall?.ObstacleHealthController?.CurrentHealth}"
         + $", enemies {string.Join("/", EngineObject.FindObjectsOfType<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>().Select(e => e.CurrentHealth))}"
@@ -202,7 +204,30 @@ internal sealed class GameRunner
     {
         var game = _game;
         _record.Money.Add(new MoneySample(game.Now, _level, game.Money, NextUsefulPrice()));
+        CheckPieceWorth();
+        if (Environment.GetEnvironmentVariable("SIM_DEBUG") is not null && NextUsefulPrice() > 0 && game.Money > 50 * NextUsefulPrice() && _debugLines++ < 3)
+            Console.Error.WriteLine($"\n{game.Now:0}s money {game.Money}: {Describe(game)}");
         Progress?.Invoke($"{_bot.Name}: level {_level}/{_limits.Levels}, {game.Now - _levelStart,4:0} s into it, {game.Now,6:0} s played, money {game.Money}");
+    }
+
+    private bool _worthReported;
+
+    /// <summary>
+    /// Pieces are only bought, handed out once as a starter, and merged two into one: the pieces owned can
+    /// never be worth more Guns than were bought and handed out. A run that breaks this says so.
+    /// </summary>
+    private void CheckPieceWorth()
+    {
+        if (_worthReported) return;
+        var save = SaveManager.Instance;
+        long worth = 0;
+        for (int k = 1; Enum.IsDefined((Squadbreak.Scriptable.Weapons.WeaponType)k); k++)
+            worth += (long)save.GetWeaponCount((Squadbreak.Scriptable.Weapons.WeaponType)k) << (k - 1);
+        int granted = _game.T.Log.Lines.Count(l => l.Text.Contains("handed a free Gun", StringComparison.Ordinal));
+        long bought = save.GetWeaponBuyCount() + granted;
+        if (worth <= bought) return;
+        _worthReported = true;
+        _record.ErrorSamples.Add($"level {_level}, {_game.Now:0} s: pieces worth {worth} Guns, only {bought} bought or given; board: {Describe(_game)}");
     }
 
     /// <summary>The cheapest purchase that would do something now (a piece needs a free cell; a character an open offer).</summary>

@@ -105,7 +105,8 @@ public static class MainScene
         Label(second, "BREAK", 190, Gold, outline: 14f);
         Label(Rect("Tagline", root, top, new Vector2(0, -720), new Vector2(1000, 70)), "MERGE  •  SHOOT  •  BREAK", 48, Color.White, outline: 5f);
 
-        var pill = Rect("LevelPill", root, bottom, new Vector2(0, 860), new Vector2(440, 116));
+        // Under the tagline, over the lane: the squad (lower) and the board (bottom) stay in view.
+        var pill = Rect("LevelPill", root, top, new Vector2(0, -850), new Vector2(440, 116));
         Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 58f);
         var levelText = Label(Stretched("LevelText", pill), "LEVEL 1", 66, Color.White, outline: 4f);
         pill.SceneObject.AddComponent(new LevelNumberLabel { label = levelText });
@@ -114,7 +115,8 @@ public static class MainScene
         // Hidden until the menu opens: the first open grows it in.
         play.Transform.LocalScale = Vector3.Zero;
 
-        var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 410), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
+        // Below the board, clear of its cells.
+        var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 95), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
         hint.SceneObject.AddComponent(new BreathingText { label = hint });
 
         return canvas.SceneObject.AddComponent(new MenuCanvasManager { state = UIState.Menu, canvasGroup = Group(canvas), playButton = play });

@@ -109,6 +109,28 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Play_closes_a_panel_left_open_in_the_menu_and_the_next_press_opens_it_again()
+    {
+        using var a = new AudioWorld(1f / 60f);
+        var s = StartGame(a);
+        Tap(a, s.settingsButton);
+        a.W.T.RunFor(0.35f);
+        Assert.True(Touchable(s.settingPanel));
+
+        GameManager.Instance.SetState(GameStates.GAME);
+        a.W.T.RunFor(0.3f);
+        Assert.False(s.IsPanelOpened);
+        Assert.Equal(0f, s.settingPanel.alpha);
+        Assert.Equal(0f, s.settingPanel.Transform.LocalScale.X, 3);
+        Assert.True(s.IsSettingOpen);
+
+        Tap(a, s.settingsButton);
+        a.W.T.RunFor(0.35f);
+        Assert.True(s.IsPanelOpened);
+        Assert.True(Touchable(s.settingPanel));
+    }
+
+    [Fact]
     public void Level_end_with_the_panel_open_slides_the_button_off_and_the_first_press_back_in_the_menu_only_clears_the_flag()
     {
         using var a = new AudioWorld(1f / 60f);

@@ -2,7 +2,7 @@ namespace Squadbreak.Sim.Bots;
 
 /// <summary>
 /// A keen player: merges every pair, keeps the strongest pieces on the squad, buys a character when one
-/// is offered, a piece whenever one fits, a larger board when the board is full, income when it costs
+/// is offered, pieces whenever they fit (up to three quick taps a decision), a larger board when the board is full, income when it costs
 /// no more than a piece (or nothing else can be bought), and taps 4 times a second.
 /// </summary>
 internal sealed class BriskBot : Bot
@@ -31,11 +31,14 @@ internal sealed class BriskBot : Bot
         }
         var weapon = game.WeaponButton;
         bool freeCell = game.FreeNormalCells().Count > 0;
-        if (freeCell && SimSession.Click(weapon))
+        // Quick taps on WEAPON: up to three pieces a decision, while there is room and money.
+        int bought = 0;
+        while (bought < 3 && game.FreeNormalCells().Count > 0 && SimSession.Click(weapon))
         {
             record.Purchases++;
-            return;
+            bought++;
         }
+        if (bought > 0) return;
         if (!freeCell && game.ClickBoard())
         {
             record.Purchases++;
