@@ -2,8 +2,9 @@ namespace Squadbreak.Sim.Bots;
 
 /// <summary>
 /// A keen player: merges every pair, keeps the strongest pieces on the squad, buys a character when one
-/// is offered, pieces whenever they fit (up to three quick taps a decision), a larger board when the board is full, income when it costs
-/// no more than a piece (or nothing else can be bought), and taps 4 times a second.
+/// is offered, pieces whenever they fit (up to three quick taps a decision), a larger board when the board is full (or the board costs no
+/// more than a piece), income when it costs at most half a piece (or nothing else can be bought), and taps
+/// 4 times a second.
 /// </summary>
 internal sealed class BriskBot : Bot
 {
@@ -39,15 +40,18 @@ internal sealed class BriskBot : Bot
             bought++;
         }
         if (bought > 0) return;
-        if (!freeCell && game.ClickBoard())
+        var board = game.BoardButton;
+        bool boardLeft = board is not null && board.SceneObject.ActiveInHierarchy;
+        // A larger board once the board is full, or as soon as it costs no more than a piece.
+        if (boardLeft && (!freeCell || weapon is null || board!.CurrentCost <= weapon.CurrentCost) && game.ClickBoard())
         {
             record.Purchases++;
             return;
         }
         var income = game.IncomeButton;
         if (income is null) return;
-        bool boardLeft = game.BoardButton is { } b && b.SceneObject.ActiveInHierarchy;
-        bool cheap = weapon is null || income.CurrentCost <= weapon.CurrentCost;
+        // Income when it costs at most half a piece (pieces come first), or when nothing else can be bought.
+        bool cheap = weapon is null || income.CurrentCost * 2 <= weapon.CurrentCost;
         if ((cheap || (!freeCell && !boardLeft)) && SimSession.Click(income)) record.Purchases++;
     }
 }
