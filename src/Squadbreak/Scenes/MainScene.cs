@@ -11,6 +11,7 @@ using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
+using Squadbreak.UI;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.LevelComplete;
@@ -85,6 +86,10 @@ public static class MainScene
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        // Why a piece was turned down, over the lane just above the squad.
+        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 1000), new Vector2(960, 90));
+        var refusalLabel = Label(refusal, "", 52, new Color(1f, 0.42f, 0.36f), outline: 6f);
+        refusal.SceneObject.AddComponent(new DropRefusalHint { label = refusalLabel, group = refusal.SceneObject.AddComponent<CanvasGroup>() });
         CombatHud.Build(canvas.Transform);
         Level.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;

@@ -30,6 +30,8 @@ public class WeaponModelDragController : Behaviour
     public static event Action<WeaponType, int>? OnWeaponChange;
     /// <summary>A piece has just landed on a free player-weapon cell.</summary>
     public static event Action? OnEmptyPlayerWeaponCellChange;
+    /// <summary>A press or a drop of the piece was turned down (the piece shows it and a hint says why).</summary>
+    public static event Action<WeaponModel, DropRefusal>? OnDropRefused;
 
     /// <summary>Scales the pointer's vertical screen coordinate, so a short finger move covers the board's depth.</summary>
     public float dragMultiplier = 3f;
@@ -111,9 +113,11 @@ public class WeaponModelDragController : Behaviour
     protected override void OnPointerDownOnCollider()
     {
         var spawner = _weaponModel.WeaponModelSpawner;
-        if ((spawner.IsAlive() && spawner!.IsMovementActive) || !_canSelect || _isMergeTarget)
+        bool squadMoving = spawner.IsAlive() && spawner!.IsMovementActive;
+        if (squadMoving || !_canSelect || _isMergeTarget)
         {
             _canDrag = false;
+            if (squadMoving) OnDropRefused?.Invoke(_weaponModel, DropRefusal.SquadMoving);
             return;
         }
         var camera = MainCamera;
@@ -223,6 +227,8 @@ public class WeaponModelDragController : Behaviour
             Merge(cell);
             return;
         }
+        if (other != _weaponModel && !other.WeaponDragController.IsMergeTarget)
+            OnDropRefused?.Invoke(_weaponModel, other.TypeForPool() == _weaponModel.TypeForPool() ? DropRefusal.LastKind : DropRefusal.DifferentKind);
         ReturnStartPosition();
     }
 
