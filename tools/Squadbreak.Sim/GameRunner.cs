@@ -194,7 +194,7 @@ internal sealed class GameRunner
     {
         var game = _game;
         var weapon = game.WeaponButton;
-        if (weapon is null || game.PiecesOwned() > 0 || game.Money >= weapon.CurrentCost) return false;
+        if (!weapon.IsAlive() || game.PiecesOwned() > 0 || game.Money >= weapon!.CurrentCost) return false;
         foreach (var text in EngineObject.FindObjectsOfType<FloatingMoneyUI>())
             if (text.SceneObject.ActiveInHierarchy) return false;
         return true;
@@ -235,10 +235,14 @@ internal sealed class GameRunner
     {
         var game = _game;
         int best = int.MaxValue;
-        if (game.WeaponButton is { } weapon && game.FreeNormalCells().Count > 0) best = Math.Min(best, weapon.CurrentCost);
-        if (game.BoardButton is { } board && board.SceneObject.ActiveInHierarchy) best = Math.Min(best, board.CurrentCost);
-        if (game.IncomeButton is { } income) best = Math.Min(best, income.CurrentCost);
-        if (game.Offer is { IsOpen: true } offer) best = Math.Min(best, offer.CurrentCost);
+        var weapon = game.WeaponButton;
+        if (weapon.IsAlive() && game.FreeNormalCells().Count > 0) best = Math.Min(best, weapon!.CurrentCost);
+        var board = game.BoardButton;
+        if (board.IsAlive() && board!.SceneObject.ActiveInHierarchy) best = Math.Min(best, board.CurrentCost);
+        var income = game.IncomeButton;
+        if (income.IsAlive()) best = Math.Min(best, income!.CurrentCost);
+        var offer = game.Offer;
+        if (offer.IsAlive() && offer!.IsOpen) best = Math.Min(best, offer.CurrentCost);
         return best == int.MaxValue ? 0 : best;
     }
 

@@ -101,9 +101,12 @@ internal sealed class SimSession : IDisposable
     {
         var list = new List<(Cell, WeaponModel)>();
         var board = Board;
-        if (board is null) return list;
-        foreach (var cell in board.GetComponentsInChildren<Cell>())
-            if (cell.CurrentWeaponModel is { } piece && piece.IsAlive() && piece.SceneObject.ActiveInHierarchy) list.Add((cell, piece));
+        if (!board.IsAlive()) return list;
+        foreach (var cell in board!.GetComponentsInChildren<Cell>())
+        {
+            var piece = cell.CurrentWeaponModel;
+            if (piece.IsAlive() && piece!.SceneObject.ActiveInHierarchy) list.Add((cell, piece));
+        }
         return list;
     }
 
@@ -112,8 +115,8 @@ internal sealed class SimSession : IDisposable
     {
         var list = new List<Cell>();
         var board = Board;
-        if (board is null) return list;
-        foreach (var cell in board.GetComponentsInChildren<Cell>())
+        if (!board.IsAlive()) return list;
+        foreach (var cell in board!.GetComponentsInChildren<Cell>())
             if (cell.isPlayerWeaponCell) list.Add(cell);
         list.Sort((a, b) => a.characterIndex.CompareTo(b.characterIndex));
         return list;
@@ -123,8 +126,8 @@ internal sealed class SimSession : IDisposable
     {
         var list = new List<Cell>();
         var board = Board;
-        if (board is null) return list;
-        foreach (var cell in board.Cells)
+        if (!board.IsAlive()) return list;
+        foreach (var cell in board!.Cells)
             if (!cell.isPlayerWeaponCell && cell.IsFree && cell.SceneObject.ActiveInHierarchy) list.Add(cell);
         return list;
     }
@@ -143,7 +146,7 @@ internal sealed class SimSession : IDisposable
         get
         {
             var spawner = Spawner;
-            if (spawner is null || spawner.IsMovementActive) return false;
+            if (!spawner.IsAlive() || spawner!.IsMovementActive) return false;
             foreach (var (_, piece) in Pieces())
                 if (!piece.WeaponDragController.CanSelect || piece.WeaponDragController.IsMergeTarget) return false;
             return true;
@@ -156,8 +159,9 @@ internal sealed class SimSession : IDisposable
         float dps = 0f;
         foreach (var cell in SquadCells())
         {
-            if (cell.CurrentWeaponModel is not { } piece || !piece.IsAlive()) continue;
-            dps += WeaponStats.DamagePerSecond(piece.TypeForPool());
+            var piece = cell.CurrentWeaponModel;
+            if (!piece.IsAlive()) continue;
+            dps += WeaponStats.DamagePerSecond(piece!.TypeForPool());
         }
         return dps;
     }
@@ -167,17 +171,17 @@ internal sealed class SimSession : IDisposable
     /// <summary>Clicks a button the way a tap would: only while it is shown and interactable.</summary>
     public static bool Click(Button? button)
     {
-        if (button is null || !button.IsAlive() || !button.IsActiveAndEnabled || !button.IsInteractable()) return false;
+        if (!button.IsAlive() || !button!.IsActiveAndEnabled || !button.IsInteractable()) return false;
         button.onClick.Invoke();
         return true;
     }
 
-    public static bool Click(MainButtonBase? button) => button is not null && button.ButtonController.IsAlive() && Click(button.ButtonController.Button);
+    public static bool Click(MainButtonBase? button) => button.IsAlive() && button!.ButtonController.IsAlive() && Click(button.ButtonController.Button);
 
     public bool ClickBoard()
     {
         var b = BoardButton;
-        if (b is null || !b.SceneObject.ActiveInHierarchy) return false;
+        if (!b.IsAlive() || !b!.SceneObject.ActiveInHierarchy) return false;
         return Click(b.GetComponent<ButtonController>()?.Button);
     }
 
@@ -193,7 +197,7 @@ internal sealed class SimSession : IDisposable
     public bool Drag(Cell from, Cell to)
     {
         var camera = Camera.main;
-        if (camera is null) return false;
+        if (!camera.IsAlive()) return false;
         var a = ScreenOf(camera, from.topPoint.Position + new Vector3(0f, 0.25f, 0f));
         var b = ScreenOf(camera, to.topPoint.Position + new Vector3(0f, 0.25f, 0f));
         _world.Press(a).DragTo(b, 6);
@@ -202,7 +206,7 @@ internal sealed class SimSession : IDisposable
         _world.Release();
         StepUntil(() => BoardIdle, 1f);
         // A drop lands the piece on the target cell (moved, merged into the piece there), else it flew back.
-        return piece is null || from.CurrentWeaponModel != piece;
+        return !piece.IsAlive() || from.CurrentWeaponModel != piece;
     }
 
     private static Vector2 ScreenOf(Camera camera, Vector3 world)

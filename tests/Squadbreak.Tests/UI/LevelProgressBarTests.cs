@@ -1,7 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes;
-using Squadbreak.Scenes.Level;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.Tests.GameFlow;

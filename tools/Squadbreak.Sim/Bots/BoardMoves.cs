@@ -1,5 +1,6 @@
-using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
+using Squadbreak.Board;
+using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Weapons;
 
 namespace Squadbreak.Sim.Bots;
@@ -12,7 +13,7 @@ internal static class BoardMoves
     {
         var pieces = game.Pieces();
         foreach (var group in pieces
-                     .Where(p => WeaponModelDragController.HasNextType(p.Piece.TypeForPool()))
+                     .Where(p => DropDecision.HasNextType(p.Piece.TypeForPool()))
                      .GroupBy(p => p.Piece.TypeForPool())
                      .Where(g => g.Count() >= 2)
                      .OrderByDescending(g => (int)g.Key))
@@ -48,8 +49,9 @@ internal static class BoardMoves
         }
         foreach (var cell in game.SquadCells())
         {
-            if (!cell.SceneObject.ActiveInHierarchy || cell.CurrentWeaponModel is not { } armed) continue;
-            if ((int)armed.TypeForPool() >= (int)best.Piece.TypeForPool()) continue;
+            var armed = cell.CurrentWeaponModel;
+            if (!cell.SceneObject.ActiveInHierarchy || !armed.IsAlive()) continue;
+            if ((int)armed!.TypeForPool() >= (int)best.Piece.TypeForPool()) continue;
             var free = game.FreeNormalCells();
             if (free.Count == 0) return false;
             return game.Drag(cell, free[0]);
@@ -59,7 +61,7 @@ internal static class BoardMoves
 
     /// <summary>Two pieces of one kind (that has a next kind) stand on the board.</summary>
     public static bool MergePossible(SimSession game) =>
-        game.Pieces().Where(p => WeaponModelDragController.HasNextType(p.Piece.TypeForPool()))
+        game.Pieces().Where(p => DropDecision.HasNextType(p.Piece.TypeForPool()))
             .GroupBy(p => p.Piece.TypeForPool()).Any(g => g.Count() >= 2);
 
     public static WeaponType Strongest(IEnumerable<(Cell Cell, WeaponModel Piece)> pieces) =>

@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 namespace Squadbreak.Sim.Bots;
 
 /// <summary>
@@ -25,7 +26,7 @@ internal sealed class BriskBot : Bot
             if (BoardMoves.TryArm(game)) return;
         }
         var offer = game.Offer;
-        if (offer is not null && offer.IsOpen && SimSession.Click(offer.characterUnlockButton))
+        if (offer.IsAlive() && offer!.IsOpen && SimSession.Click(offer.characterUnlockButton))
         {
             record.Purchases++;
             return;
@@ -41,17 +42,17 @@ internal sealed class BriskBot : Bot
         }
         if (bought > 0) return;
         var board = game.BoardButton;
-        bool boardLeft = board is not null && board.SceneObject.ActiveInHierarchy;
+        bool boardLeft = board.IsAlive() && board!.SceneObject.ActiveInHierarchy;
         // A larger board once the board is full, or as soon as it costs no more than a piece.
-        if (boardLeft && (!freeCell || weapon is null || board!.CurrentCost <= weapon.CurrentCost) && game.ClickBoard())
+        if (boardLeft && (!freeCell || !weapon.IsAlive() || board!.CurrentCost <= weapon!.CurrentCost) && game.ClickBoard())
         {
             record.Purchases++;
             return;
         }
         var income = game.IncomeButton;
-        if (income is null) return;
+        if (!income.IsAlive()) return;
         // Income when it costs at most half a piece (pieces come first), or when nothing else can be bought.
-        bool cheap = weapon is null || income.CurrentCost * 2 <= weapon.CurrentCost;
+        bool cheap = !weapon.IsAlive() || income!.CurrentCost * 2 <= weapon!.CurrentCost;
         if ((cheap || (!freeCell && !boardLeft)) && SimSession.Click(income)) record.Purchases++;
     }
 }

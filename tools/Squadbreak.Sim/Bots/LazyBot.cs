@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 namespace Squadbreak.Sim.Bots;
 
 /// <summary>A slow player: never taps, buys only pieces, merges and arms now and then, turns offers down.</summary>
@@ -13,7 +14,7 @@ internal sealed class LazyBot : Bot
     public override void Act(SimSession game, RunRecord record)
     {
         var offer = game.Offer;
-        if (offer is not null && offer.IsOpen && SimSession.Click(offer.closeButton)) return;
+        if (offer.IsAlive() && offer!.IsOpen && SimSession.Click(offer.closeButton)) return;
         if (game.BoardIdle)
         {
             if (BoardMoves.TryMerge(game, record)) return;

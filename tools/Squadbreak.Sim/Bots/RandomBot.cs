@@ -1,4 +1,5 @@
 using Squadbreak.Board;
+using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Sim.Bots;
 
@@ -51,8 +52,8 @@ internal sealed class RandomBot : Bot
         var from = pieces[Random.Next(pieces.Count)].Cell;
         var cells = new List<Cell>();
         var board = game.Board;
-        if (board is null) return;
-        foreach (var c in board.GetComponentsInChildren<Cell>())
+        if (!board.IsAlive()) return;
+        foreach (var c in board!.GetComponentsInChildren<Cell>())
             if (c.SceneObject.ActiveInHierarchy) cells.Add(c);
         if (cells.Count == 0) return;
         game.Drag(from, cells[Random.Next(cells.Count)]);

@@ -47,9 +47,9 @@ public class StarterPieceGrant : Behaviour
         if (game == null || game.GameState != GameStates.GAME || CurrencyManager.Instance == null) return;
         _dirty = false;
         var weapon = FindObjectOfType<BuyWeaponButton>();
-        if (weapon is null) return;
+        if (!weapon.IsAlive()) return;
         int money = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
-        if (!OwnedPieces.NeedsStarterPiece(OwnedPieces.Count(), money, weapon.CurrentCost)) return;
+        if (!OwnedPieces.NeedsStarterPiece(OwnedPieces.Count(), money, weapon!.CurrentCost)) return;
         if (!_spawner.GiveFreeGun()) return;
         Granted++;
         Log.Info($"No piece and ${money} (a piece costs ${weapon.CurrentCost}): the player is handed a free Gun");

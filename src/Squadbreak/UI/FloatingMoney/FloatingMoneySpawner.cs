@@ -64,7 +64,7 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     {
         _currentMoney = money;
         var last = _lastText;
-        if (last is not null && last.CanAdd && Time.GameTime - _lastTextAt < combineWindow)
+        if (last.IsAlive() && last!.CanAdd && Time.GameTime - _lastTextAt < combineWindow)
         {
             last.Add((int)(_currencyMultiplier * _currentMoney));
             return;

@@ -24,7 +24,7 @@ public class BoardFullLabel : Behaviour
     {
         if (!_cells.IsAlive() || !_cells!.SceneObject.ActiveInHierarchy) _cells = FindObjectOfType<CellsController>();
         // No board (the menu, a loading level): nothing is full.
-        bool full = _cells is not null && !_cells.IsThereAnyAvailableCell();
+        bool full = _cells.IsAlive() && !_cells!.IsThereAnyAvailableCell();
         if (label.ActiveSelf != full) label.SetActive(full);
         if (padlock.IsAlive() && padlock!.ActiveSelf == full) padlock.SetActive(!full);
     }
