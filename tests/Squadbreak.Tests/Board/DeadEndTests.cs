@@ -34,16 +34,24 @@ public class DeadEndTests
         w.Step(3);
     }
 
-    [Theory]
-    // money, guns, magnums, pieces bought (price 100 + 50 each) → a Gun handed?
-    [InlineData(0, 0, 0, 0, true)]      // the reported dead end: everything spent on INCOME
-    [InlineData(99, 0, 0, 0, true)]     // one short of the first piece
-    [InlineData(149, 0, 0, 1, true)]    // one short of a later, dearer piece
-    [InlineData(100, 0, 0, 0, false)]   // can buy the piece: nothing handed
-    [InlineData(0, 1, 0, 5, false)]     // owns a Gun
-    [InlineData(0, 0, 1, 5, false)]     // owns a higher kind only
-    public void A_player_without_a_piece_who_cannot_buy_one_is_handed_a_gun(int money, int guns, int magnums, int bought, bool handed)
+    /// <summary>The piece price after <paramref name="bought"/> purchases, from the shipped price asset.</summary>
+    private static int PiecePrice(int bought)
     {
+        var cost = DataAssets.Load<WeaponBuyCost>("Data/Weapons/WeaponBuyCost");
+        return cost.baseCost + bought * cost.costIncreaseRate;
+    }
+
+    [Theory]
+    // money ("price-1": one short of the next piece), guns, magnums, pieces bought → a Gun handed?
+    [InlineData("0", 0, 0, 0, true)]          // the reported dead end: everything spent on INCOME
+    [InlineData("price-1", 0, 0, 0, true)]    // one short of the first piece
+    [InlineData("price-1", 0, 0, 1, true)]    // one short of a later, dearer piece
+    [InlineData("price", 0, 0, 0, false)]     // can buy the piece: nothing handed
+    [InlineData("0", 1, 0, 5, false)]         // owns a Gun
+    [InlineData("0", 0, 1, 5, false)]         // owns a higher kind only
+    public void A_player_without_a_piece_who_cannot_buy_one_is_handed_a_gun(string balance, int guns, int magnums, int bought, bool handed)
+    {
+        int money = balance switch { "price" => PiecePrice(bought), "price-1" => PiecePrice(bought) - 1, _ => 0 };
         using var w = FlowWorld.Start();
         StartWith(w, money, guns, magnums, bought);
 
@@ -91,7 +99,7 @@ public class DeadEndTests
     public void Spending_the_first_money_on_a_piece_with_nothing_left_is_no_dead_end_and_gets_no_gift()
     {
         using var w = FlowWorld.Start();
-        StartWith(w, money: 100, guns: 0, magnums: 0, boughtPieces: 0);
+        StartWith(w, money: PiecePrice(0), guns: 0, magnums: 0, boughtPieces: 0);
         EngineObject.FindObjectOfType<BuyWeaponButton>()!.TryToBuy();
         w.Step(3);
         Assert.Equal(0, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));

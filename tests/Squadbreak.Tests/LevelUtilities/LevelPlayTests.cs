@@ -94,11 +94,14 @@ public class LevelPlayTests
         var spawner = GameManager.Instance.levelInfo!.wallSpawner;
         var finish = EngineObject.FindObjectOfType<WallsPastFinishClearer>()!;
         float finishZ = finish.Transform.Position.Z;
+        GameManager.Instance.SetState(GameStates.GAME);
+        // The level's walls broken: the spawner has laid the next ones out, beyond the finish line.
+        for (int i = 0; i < LaneLayout.WallsForLevel(1); i++)
+            spawner.GetWall(i).ObstacleHealthController!.ChangeHealth(-int.MaxValue / 2);
         var beyond = spawner.SpawnedWalls.Where(x => x.Transform.Position.Z > finishZ).ToList();
         var before = spawner.SpawnedWalls.Where(x => x.Transform.Position.Z <= finishZ).ToList();
         Assert.NotEmpty(beyond);
         Assert.NotEmpty(before);
-        GameManager.Instance.SetState(GameStates.GAME);
         w.Step(5);
         Assert.All(beyond, x => Assert.True(x.SceneObject.ActiveInHierarchy));
 

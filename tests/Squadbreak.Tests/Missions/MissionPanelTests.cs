@@ -216,6 +216,9 @@ public class MissionPanelTests
                 GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
                 break;
             case "BuyBoard":
+                // A larger board is on sale once the player owns a piece.
+                Tap(w, buyWeapon);
+                w.Step(2);
                 Tap(w, EngineObject.FindObjectOfType<BoardBuyButton>()!);
                 break;
             case "UnlockSquadMember":

@@ -213,7 +213,13 @@ public class SettingsPanelTests
                 a.W.T.RunFor(0.5f);
                 break;
             case "purchase": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!); break;
-            case "board": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!); break;
+            case "board":
+                // A larger board is on sale once the player owns a piece.
+                Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!);
+                a.W.T.RunFor(0.1f);
+                a.Haptics.Played.Clear();
+                Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!);
+                break;
             case "wall":
                 var wall = EngineObject.FindObjectsOfType<Squadbreak.Obstacles.WallHealthController>().First(h => h.CurrentHealth > 0);
                 wall.ChangeHealth(-wall.CurrentHealth);

@@ -36,7 +36,7 @@ internal static class BoardMoves
     /// Puts the strongest spare piece on an empty squad cell, or lifts a squad piece that is weaker than
     /// the strongest spare one off to a free cell (the next move arms the cell with the stronger one).
     /// </summary>
-    public static bool TryArm(SimSession game)
+    public static bool TryArm(SimSession game, bool emptyCellsOnly = false)
     {
         var pieces = game.Pieces();
         var spare = pieces.Where(p => !p.Cell.isPlayerWeaponCell).OrderByDescending(p => (int)p.Piece.TypeForPool()).ToList();
@@ -47,6 +47,7 @@ internal static class BoardMoves
             if (!cell.SceneObject.ActiveInHierarchy) continue;
             if (cell.IsFree) return game.Drag(best.Cell, cell);
         }
+        if (emptyCellsOnly) return false;
         foreach (var cell in game.SquadCells())
         {
             var armed = cell.CurrentWeaponModel;

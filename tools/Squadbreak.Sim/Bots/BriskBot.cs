@@ -22,6 +22,8 @@ internal sealed class BriskBot : Bot
     {
         if (game.BoardIdle)
         {
+            // An unarmed character first (a level starts with the squad unarmed), then merges, then upgrades.
+            if (BoardMoves.TryArm(game, emptyCellsOnly: true)) return;
             if (BoardMoves.TryMerge(game, record)) return;
             if (BoardMoves.TryArm(game)) return;
         }

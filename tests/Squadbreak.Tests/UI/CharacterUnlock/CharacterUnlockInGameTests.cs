@@ -3,6 +3,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes;
+using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.Tests.GameFlow;
@@ -57,7 +58,8 @@ public class CharacterUnlockInGameTests
     {
         using var w = FlowWorld.Start();
         KeyValueSettings.SetInt("FirstOpen", 1);
-        SaveFile.Set("Currency_Money", 2500);
+        var price = DataAssets.Load<CharacterUnlockCosts>(CharacterUnlockBuilder.CostsAsset).GetCost(0);
+        SaveFile.Set("Currency_Money", price + 2000);
         StartGame(w);
         Assert.Equal(new[] { true, false, false }, Characters());
         Assert.Equal(new[] { true, false, false }, PlayerCells());
@@ -65,7 +67,7 @@ public class CharacterUnlockInGameTests
         var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
         StaticEvents.PlayerUnlockWallSpawn();
         w.T.RunFor(0.45f);
-        Assert.Equal("$500", panel.currencyText.text);
+        Assert.Equal(CurrencyHelper.IntToKDollar(price), panel.currencyText.text);
         LevelEndScreens.Tap(w.T, panel.characterUnlockButton);
         w.Step();
         Assert.Equal(new[] { true, true, false }, Characters());
