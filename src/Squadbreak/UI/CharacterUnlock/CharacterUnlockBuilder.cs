@@ -39,15 +39,15 @@ public static class CharacterUnlockBuilder
     public static CharacterUnlockUI BuildPanel(Transform gameCanvas)
     {
         // Left of centre, clear of the TAP button on the right edge.
-        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(-100, 300), new Vector2(620, 420));
+        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(-150, 300), new Vector2(580, 420));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         Picture(root, Card, Sprite.RoundedRect, 56f, raycastTarget: true);
         DropShadow(root, new Color(0f, 0f, 0f, 0.35f), 16f);
 
-        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(540, 96));
+        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(-20, 40), new Vector2(480, 96));
         Picture(ribbon, Blue, Sprite.RoundedRect, 48f);
         DropShadow(ribbon, new Color(0.1f, 0.3f, 0.7f), 8f);
-        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 46, Color.White, outline: 4f);
+        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 40, Color.White, outline: 4f);
 
         // A little character: body and head on a badge.
         var badge = Rect("Badge", root, new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(170, 170));
