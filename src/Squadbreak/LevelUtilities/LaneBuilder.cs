@@ -96,7 +96,7 @@ public static class LaneBuilder
             wallHealthAttribute = DataAssets.Load<WallHealthAttribute>(WallHealthAssetPath),
             wallCount = 6,
             distanceBetweenWalls = LaneLayout.DistanceBetweenWalls,
-            playerUnlockWallLevels = new List<int> { 9, 15 },
+            playerUnlockWallLevels = new List<int> { 9, 30 },
             enemySpawnChance = 5,
         });
     }

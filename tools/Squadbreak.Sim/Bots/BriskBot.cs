@@ -3,7 +3,7 @@ namespace Squadbreak.Sim.Bots;
 
 /// <summary>
 /// A keen player: merges every pair, keeps the strongest pieces on the squad, buys a character when one
-/// is offered, pieces whenever they fit (up to three quick taps a decision), a larger board when the board is full (or the board costs no
+/// is offered (saving for it while the offer is open), pieces whenever they fit (up to three quick taps a decision), a larger board when the board is full (or the board costs no
 /// more than a piece), income when it costs at most half a piece (or nothing else can be bought), and taps
 /// 4 times a second.
 /// </summary>
@@ -28,9 +28,10 @@ internal sealed class BriskBot : Bot
             if (BoardMoves.TryArm(game)) return;
         }
         var offer = game.Offer;
-        if (offer.IsAlive() && offer!.IsOpen && SimSession.Click(offer.characterUnlockButton))
+        if (offer.IsAlive() && offer!.IsOpen)
         {
-            record.Purchases++;
+            // A new squad member is worth saving for: nothing else is bought while its offer is open.
+            if (SimSession.Click(offer.characterUnlockButton)) record.Purchases++;
             return;
         }
         var weapon = game.WeaponButton;

@@ -79,4 +79,34 @@ public class CharacterUnlockInGameTests
         Assert.Equal(new[] { true, true, false }, Characters());
         Assert.Equal(new[] { true, true, false }, PlayerCells());
     }
+
+    [Fact]
+    public void A_character_wall_announced_again_by_the_next_level_offers_nothing_and_the_next_character_s_own_wall_does()
+    {
+        using var w = FlowWorld.Start();
+        KeyValueSettings.SetInt("FirstOpen", 1);
+        KeyValueSettings.SetInt("CharacterUnlockIndex", 1);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        var spawner = GameManager.Instance.levelInfo!.wallSpawner;
+        int firstWall = spawner.playerUnlockWallLevels[0];
+        int secondWall = spawner.playerUnlockWallLevels[1];
+        w.Restart();
+        // The save of a player who has character 1 and stopped just before its wall.
+        KeyValueSettings.SetInt("SpawnedWallCount", firstWall - 2);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the level");
+        spawner = GameManager.Instance.levelInfo!.wallSpawner;
+        var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.T.RunFor(0.5f);
+        // Character 1's wall stood in the first run again: no offer of character 2 at this point.
+        Assert.True(spawner.TotalSpawnedWallCount > firstWall);
+        Assert.False(panel.IsOpen);
+
+        for (int i = 0; spawner.TotalSpawnedWallCount < secondWall; i++)
+            spawner.GetWall(i).ObstacleHealthController!.ChangeHealth(-int.MaxValue / 2);
+        w.T.RunFor(0.5f);
+        Assert.True(panel.IsOpen);
+    }
 }
