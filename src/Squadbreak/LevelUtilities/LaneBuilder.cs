@@ -92,7 +92,7 @@ public static class LaneBuilder
         return spawnerObject.AddComponent(new WallSpawner
         {
             spawnTypes = new[] { WallType.GlassWall, WallType.WoodenWall, WallType.BrickWall, WallType.StoneWall, WallType.SteelWall },
-            minMaxSpawnTypeChangeCount = new IntPair(1, 3),
+            minMaxSpawnTypeChangeCount = new IntPair(2, 5),
             wallHealthAttribute = DataAssets.Load<WallHealthAttribute>(WallHealthAssetPath),
             wallCount = 6,
             distanceBetweenWalls = LaneLayout.DistanceBetweenWalls,
