@@ -11,6 +11,7 @@ using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Scenes;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.Structure.Managers.Services;
@@ -33,8 +34,8 @@ internal sealed class SimSession : IDisposable
 
     private SimSession(int seed, float delta)
     {
-        SingletonStatics.ResetAll();
         _world = TestWorld.Start(seed, delta);
+        GameLayers.Register();
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);
         PlatformServices.Analytics = new RecordingAnalyticsService();
         PlatformServices.SocialPlatform = new RecordingSocialPlatformService();
@@ -219,8 +220,6 @@ internal sealed class SimSession : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
-        SingletonStatics.ResetAll();
         _world.Dispose();
         PlatformServices.UseDefaults();
     }

@@ -1,4 +1,5 @@
 using Squadbreak.Board.Weapons;
+using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 
@@ -11,8 +12,14 @@ namespace Squadbreak.UI.MainButtons;
 /// </summary>
 public class IncomeUpgradeButton : MainButtonBase
 {
+    private static readonly StaticEvent<Action> OnIncomeUpgradeEvent = new(typeof(IncomeUpgradeButton), nameof(OnIncomeUpgrade));
+
     /// <summary>After each purchase (the floating money reads the new multiplier).</summary>
-    public static event Action? OnIncomeUpgrade;
+    public static event Action? OnIncomeUpgrade
+    {
+        add => OnIncomeUpgradeEvent.Add(value);
+        remove => OnIncomeUpgradeEvent.Remove(value);
+    }
 
     public IncomeBuyCost incomeBuyCost = null!;
 
@@ -46,7 +53,7 @@ public class IncomeUpgradeButton : MainButtonBase
     {
         SaveManager.Instance.IncreaseIncomeUpgradeCount();
         SetCostText();
-        OnIncomeUpgrade?.Invoke();
+        OnIncomeUpgradeEvent.Handlers?.Invoke();
     }
 
     protected override void SetCostText()
