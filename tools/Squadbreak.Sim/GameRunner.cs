@@ -31,7 +31,6 @@ internal sealed class GameRunner
     private float _levelStart;
     private int _levelStartSerial;
     private int _level;
-    private int _debugLines;
 
     public GameRunner(Bot bot, int seed, RunLimits limits)
     {
@@ -136,7 +135,7 @@ internal sealed class GameRunner
         }
         if (game.State != GameStates.LEVELCOMPLETE) return Fail($"the level left play for {game.State}");
         _record.LevelSeconds.Add(game.Now - _levelStart);
-        _record.Boards.Add(Describe(game));
+        _record.Boards.Add(DescribePieces(game));
         Sample();
         return FinishRewards();
     }
@@ -170,6 +169,11 @@ internal sealed class GameRunner
         }, 60f) || Fail($"the reward screens of level {level} never finished");
     }
 
+    /// <summary>The pieces on the board, with their cells.</summary>
+    private static string DescribePieces(SimSession game) =>
+        string.Join(", ", game.Pieces().Select(p => $"{p.Piece.TypeForPool()}@{(p.Cell.isPlayerWeaponCell ? "squad" + p.Cell.characterIndex : "cell" + p.Cell.index)}"));
+
+    /// <summary>Everything a stuck run needs looking at: the board, the buttons, the squad and its target.</summary>
     private static string Describe(SimSession game) =>
         string.Join(", ", game.Pieces().Select(p => $"{p.Piece.TypeForPool()}@{(p.Cell.isPlayerWeaponCell ? "squad" + p.Cell.characterIndex : "cell" + p.Cell.index)}"
                                                     + (p.Piece.WeaponDragController.CanSelect ? "" : " moving")))
@@ -205,8 +209,6 @@ internal sealed class GameRunner
         var game = _game;
         _record.Money.Add(new MoneySample(game.Now, _level, game.Money, NextUsefulPrice()));
         CheckPieceWorth();
-        if (Environment.GetEnvironmentVariable("SIM_DEBUG") is not null && NextUsefulPrice() > 0 && game.Money > 50 * NextUsefulPrice() && _debugLines++ < 3)
-            Console.Error.WriteLine($"\n{game.Now:0}s money {game.Money}: {Describe(game)}");
         Progress?.Invoke($"{_bot.Name}: level {_level}/{_limits.Levels}, {game.Now - _levelStart,4:0} s into it, {game.Now,6:0} s played, money {game.Money}");
     }
 

@@ -14,6 +14,7 @@ public class StarterPieceGrant : Behaviour
 {
     private WeaponModelSpawner _spawner = null!;
     private bool _dirty = true;
+    private BuyWeaponButton? _weaponButton;
 
     /// <summary>Pieces handed out by this board.</summary>
     public int Granted { get; private set; }
@@ -46,7 +47,9 @@ public class StarterPieceGrant : Behaviour
         var game = GameManager.Instance;
         if (game == null || game.GameState != GameStates.GAME || CurrencyManager.Instance == null) return;
         _dirty = false;
-        var weapon = FindObjectOfType<BuyWeaponButton>();
+        // Money changes with nearly every hit late in the game: the button is looked up once, not each time.
+        if (!_weaponButton.IsAlive()) _weaponButton = FindObjectOfType<BuyWeaponButton>();
+        var weapon = _weaponButton;
         if (!weapon.IsAlive()) return;
         int money = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
         if (!OwnedPieces.NeedsStarterPiece(OwnedPieces.Count(), money, weapon!.CurrentCost)) return;
