@@ -90,9 +90,9 @@ public static class MainScene
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
-        // Why a piece was turned down, over the lane just above the squad.
-        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 1000), new Vector2(960, 90));
-        var refusalLabel = Label(refusal, "", 52, new Color(1f, 0.42f, 0.36f), outline: 6f);
+        // Why a piece was turned down: in the gap between the squad and the board, clear of the TAP button.
+        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 735), new Vector2(960, 70));
+        var refusalLabel = Label(refusal, "", 46, new Color(1f, 0.42f, 0.36f), outline: 6f);
         refusal.SceneObject.AddComponent(new DropRefusalHint { label = refusalLabel, group = refusal.SceneObject.AddComponent<CanvasGroup>() });
         CombatHud.Build(canvas.Transform);
         Squadbreak.UI.CharacterUnlock.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
