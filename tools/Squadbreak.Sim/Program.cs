@@ -16,7 +16,7 @@ public static class Program
           --seed N            seed of the game and the bots (default 1)
           --random-runs N     games of the random player (default 1000)
           --random-levels N   levels each random game may play (default 3)
-          --random-seconds S  game seconds each random game may last (default 240)
+          --random-seconds S  game seconds each random game may last (default 900)
           --dt S              frame time of the simulation (default 0.0333)
           --bots LIST         which players run: brisk,lazy,random (default all)
           --content DIR       read the data from another Content folder (try a tuning without rebuilding)

@@ -10,7 +10,7 @@ internal sealed class SimOptions
     public int Seed { get; private set; } = 1;
     public int RandomRuns { get; private set; } = 1000;
     public int RandomLevels { get; private set; } = 3;
-    public float RandomSeconds { get; private set; } = 240f;
+    public float RandomSeconds { get; private set; } = 900f;
     public float Delta { get; private set; } = 1f / 30f;
     /// <summary>Processes the random games are shared out to (each game is independent and seeded by its number).</summary>
     public int Workers { get; private set; } = Math.Clamp(Environment.ProcessorCount - 1, 1, 12);
