@@ -23,6 +23,9 @@ public class LevelWallCounts : DataAsset
         return Math.Max(1, wallsPerLevel[Math.Clamp(level - 1, 0, wallsPerLevel.Length - 1)]);
     }
 
+    /// <summary>Refuses a level of no walls or an absurd number of them.</summary>
+    protected override void Validate() => RequireEach(nameof(wallsPerLevel), wallsPerLevel, 1, 1000);
+
     /// <summary>The game's table (the data assets keep it loaded).</summary>
     public static LevelWallCounts Load() => DataAssets.Load<LevelWallCounts>(Path);
 }

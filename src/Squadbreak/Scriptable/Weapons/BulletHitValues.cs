@@ -20,6 +20,9 @@ public class BulletHitValues : DataAsset
         return i >= 0 && i < hitValues.Length ? hitValues[i] : 0;
     }
 
+    /// <summary>Refuses negative damage (a hit would heal the wall and take money).</summary>
+    protected override void Validate() => RequireEach(nameof(hitValues), hitValues, 0, 1_000_000_000);
+
     /// <summary>The game's table (the data assets keep it loaded).</summary>
     public static BulletHitValues Load() => DataAssets.Load<BulletHitValues>(Path);
 }
