@@ -15,10 +15,10 @@ public sealed class HostOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public bool ListScenes { get; private set; }
+    /// <summary>Development mode: shortcuts (F1 wins, M adds money, …) and on-screen diagnostics work only with this.</summary>
+    public bool Dev { get; private set; }
     public bool Profile { get; private set; }
     public bool ProfileSync { get; private set; }
-    /// <summary>Development mode: diagnostics on screen (the FPS label).</summary>
-    public bool Dev { get; private set; }
     /// <summary>CSV of per-frame figures written at exit.</summary>
     public string? FrameLog { get; private set; }
     /// <summary>Quit on the first frame that shows the menu's PLAY button (cold-start measurement).</summary>
@@ -40,12 +40,12 @@ public sealed class HostOptions
           --fixed-dt SECONDS    use a fixed frame time (deterministic runs)
           --scene NAME          start in a named scene (a demo or a game scene)
           --list-scenes         print the scene list and exit
+          --dev                 development mode: F1/F2 win/lose the level, M/N/C pay money, U opens the character offer, FPS on screen
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --frame-log FILE      write a CSV of every frame's wall, update, world, UI and present time and allocated bytes at exit
           --dump-frame N:DIR    record what frame N draws (meshes, textures, UI quads, labels) into DIR for the lean replay
           --exit-when-play-shown  log the time from process start to the first frame showing PLAY, then quit
-          --dev                 development mode: diagnostics on screen (FPS label)
           --size WxH            window size (default 540x960)
           --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
           --drag X1,Y1>X2,Y2@F1-F2   press at the first point on frame F1, move, release at the second on F2
@@ -77,10 +77,10 @@ public sealed class HostOptions
                 case "--fixed-dt": o.FixedDt = float.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--profile-sync": o.Profile = o.ProfileSync = true; break;
                 case "--frame-log": o.FrameLog = Next(); break;
-                case "--dev": o.Dev = true; break;
                 case "--exit-when-play-shown": o.ExitWhenPlayShown = true; break;
                 case "--dump-frame":
                 {

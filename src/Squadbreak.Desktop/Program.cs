@@ -36,6 +36,7 @@ public static class Program
         if (options.ContentDir is not null) DataAssets.ContentRoot = Path.GetFullPath(options.ContentDir);
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
         if (options.Seed is { } seed) GameRandom.Seed(seed);
+        DevelopmentMode.Enabled = options.Dev;
 
         RegisterScenes();
         if (options.ListScenes)
@@ -94,6 +95,7 @@ public static class Program
         }
         Raylib.SetTargetFPS(realTime ? 60 : 0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Script.Count == 0) SystemPointerEvents.Install();
         AudioBackend.Start();
         Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
 
@@ -144,7 +146,7 @@ public static class Program
                 {
                     var m = Raylib.GetMousePosition();
                     var view = Screen.WindowToView(new Vector2(m.X, Screen.WindowHeight - m.Y));
-                    EngineInput.SetPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
+                    EngineInput.FeedPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
                 }
                 KeyMap.Feed();
 

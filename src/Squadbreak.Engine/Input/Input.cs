@@ -42,5 +42,14 @@ public static class Input
     /// <summary>Feeds the pointer: its view position and whether the primary button is held now.</summary>
     public static void SetPointer(Vector2 viewPosition, bool held) => State.SetPointer(viewPosition, held);
 
+    /// <summary>Presses and releases reported by the system and not yet played (see <see cref="InputState"/>).</summary>
+    public static int QueuedPointerEvents => State.QueuedPointerEvents;
+
+    /// <summary>Queues a press or release reported by the system; <see cref="FeedPointer"/> plays one a frame.</summary>
+    public static void QueuePointerEvent(Vector2 viewPosition, bool held) => State.QueuePointerEvent(viewPosition, held);
+
+    /// <summary>Feeds this frame's pointer: the oldest queued change if any, else the sampled state.</summary>
+    public static void FeedPointer(Vector2 sampledPosition, bool sampledHeld) => State.FeedPointer(sampledPosition, sampledHeld);
+
     public static void SetKey(Key key, bool held) => State.SetKey(key, held);
 }

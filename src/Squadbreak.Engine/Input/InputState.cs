@@ -6,6 +6,10 @@ namespace Squadbreak.Engine.Input;
 /// One world's pointer and keys for the current frame (read through <see cref="Input"/>). Positions are
 /// game-view pixels with the origin at the bottom-left, y up. The host (or a test) feeds it before each
 /// frame with <see cref="BeginFrame"/> and the Set* calls.
+/// <para>A host that sees the system's button events queues them (<see cref="QueuePointerEvent"/>)
+/// and feeds each frame with <see cref="FeedPointer"/>: a frame plays at most one queued press or
+/// release, in the order they came, so a quick click whose press and release fall inside one frame
+/// still reaches the game as a press on one frame and a release on the next.</para>
 /// </summary>
 public sealed class InputState
 {
@@ -15,6 +19,7 @@ public sealed class InputState
     private bool _pointerHeld;
     private bool _pointerDown;
     private bool _pointerUp;
+    private readonly Queue<(Vector2 Position, bool Held)> _pointerEvents = new();
 
     /// <summary>
     /// Set by the UI event system: true when a raycast-blocking UI element is under the view point.
@@ -52,6 +57,28 @@ public sealed class InputState
         if (held && !_pointerHeld) _pointerDown = true;
         if (!held && _pointerHeld) _pointerUp = true;
         _pointerHeld = held;
+    }
+
+    /// <summary>Presses and releases reported by the system and not yet played.</summary>
+    public int QueuedPointerEvents => _pointerEvents.Count;
+
+    /// <summary>Queues a press (<paramref name="held"/> true) or release reported by the system, where it happened.</summary>
+    public void QueuePointerEvent(Vector2 viewPosition, bool held) => _pointerEvents.Enqueue((viewPosition, held));
+
+    /// <summary>
+    /// Feeds this frame's pointer: the oldest queued press or release that changes the button, if any
+    /// (the button is then where that event left it), else the state the host sampled now.
+    /// </summary>
+    public void FeedPointer(Vector2 sampledPosition, bool sampledHeld)
+    {
+        while (_pointerEvents.Count > 0)
+        {
+            var e = _pointerEvents.Dequeue();
+            if (e.Held == _pointerHeld) continue;
+            SetPointer(e.Position, e.Held);
+            return;
+        }
+        SetPointer(sampledPosition, sampledHeld);
     }
 
     public void SetKey(Key key, bool held)

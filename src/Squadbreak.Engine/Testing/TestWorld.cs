@@ -236,7 +236,7 @@ public sealed class TestWorld : IDisposable
         if (!ReferenceEquals(World, World.Current))
             throw new InvalidOperationException("The world was reset behind this TestWorld's back");
         Input.Input.BeginFrame();
-        Input.Input.SetPointer(PointerPosition, PointerHeld);
+        Input.Input.FeedPointer(PointerPosition, PointerHeld);
         foreach (var k in AllKeys) Input.Input.SetKey(k, _keysHeld.Contains(k));
         World.Step(Delta);
         // The stores write on threads of their own; a test reads the files as if the disk were instant.

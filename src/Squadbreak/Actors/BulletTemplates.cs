@@ -15,7 +15,7 @@ namespace Squadbreak.Actors;
 /// The bullet templates, one per <see cref="BulletType"/>, registered as "Bullet_{type}" (the names the
 /// bullet pool asset lists). A bullet is a glowing slug with a streak behind it, a trail of sparks while
 /// it flies, a burst when it is spent, and one hit effect per wall kind (glass chips, splinters, brick
-/// and stone crumbs, steel sparks). Hit values are tuned in docs/balance.md.
+/// and stone crumbs, steel sparks). Hit values are data (Data/Weapons/BulletHitValues), tuned in docs/balance.md.
 /// </summary>
 public static class BulletTemplates
 {
@@ -28,20 +28,20 @@ public static class BulletTemplates
     /// </summary>
     public const float Range = 5f;
 
-    /// <summary>Look and damage of one bullet kind.</summary>
-    public readonly record struct Kind(BulletType Type, int HitValue, Color Color, float Length, float Width);
+    /// <summary>Look of one bullet kind (its damage is data: <see cref="BulletHitValues"/>).</summary>
+    public readonly record struct Kind(BulletType Type, Color Color, float Length, float Width);
 
     public static readonly Kind[] Kinds =
     {
-        new(BulletType.Type1, 10, new Color(1f, 0.86f, 0.3f), 0.35f, 0.09f),
-        new(BulletType.Type2, 20, new Color(1f, 0.66f, 0.2f), 0.4f, 0.11f),
-        new(BulletType.Type3, 22, new Color(1f, 0.95f, 0.55f), 0.32f, 0.08f),
-        new(BulletType.Type4, 100, new Color(1f, 0.5f, 0.18f), 0.3f, 0.16f),
-        new(BulletType.Type5, 75, new Color(0.45f, 0.9f, 1f), 0.45f, 0.1f),
-        new(BulletType.Type6, 140, new Color(1f, 0.38f, 0.22f), 0.45f, 0.12f),
-        new(BulletType.Type7, 600, new Color(0.85f, 0.95f, 1f), 0.7f, 0.1f),
-        new(BulletType.Type8, 290, new Color(1f, 0.9f, 0.2f), 0.4f, 0.1f),
-        new(BulletType.Type9, 3600, new Color(1f, 0.28f, 0.16f), 0.55f, 0.24f),
+        new(BulletType.Type1, new Color(1f, 0.86f, 0.3f), 0.35f, 0.09f),
+        new(BulletType.Type2, new Color(1f, 0.66f, 0.2f), 0.4f, 0.11f),
+        new(BulletType.Type3, new Color(1f, 0.95f, 0.55f), 0.32f, 0.08f),
+        new(BulletType.Type4, new Color(1f, 0.5f, 0.18f), 0.3f, 0.16f),
+        new(BulletType.Type5, new Color(0.45f, 0.9f, 1f), 0.45f, 0.1f),
+        new(BulletType.Type6, new Color(1f, 0.38f, 0.22f), 0.45f, 0.12f),
+        new(BulletType.Type7, new Color(0.85f, 0.95f, 1f), 0.7f, 0.1f),
+        new(BulletType.Type8, new Color(1f, 0.9f, 0.2f), 0.4f, 0.1f),
+        new(BulletType.Type9, new Color(1f, 0.28f, 0.16f), 0.55f, 0.24f),
     };
 
     public static string TemplateName(BulletType type) => "Bullet_" + type;
@@ -144,7 +144,7 @@ public static class BulletTemplates
             look = look,
             mesh = mesh,
             bulletType = kind.Type,
-            hitValue = kind.HitValue,
+            hitValue = BulletHitValues.Load().GetHitValue(kind.Type),
             range = Range,
             fireTrailEffect = trail,
             collisionEffect = spark,

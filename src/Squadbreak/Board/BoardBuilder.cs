@@ -84,6 +84,7 @@ public static class BoardBuilder
         root.AddComponent<CellsController>();
         root.AddComponent<BoardMeshController>();
         var spawner = root.AddComponent<WeaponModelSpawner>();
+        root.AddComponent<StarterPieceGrant>();
 
         var spawnPoint = new SceneObject("SpawnPoint", parent: root.Transform);
         spawnPoint.Transform.LocalPosition = new Vector3(0f, SurfaceY, FirstRowZ);

@@ -54,9 +54,8 @@ public class CombatDemoDirector : Behaviour
     private int HitValue()
     {
         var bullet = rack.Current?.attribute.bulletType ?? BulletType.Type1;
-        foreach (var k in BulletTemplates.Kinds)
-            if (k.Type == bullet) return k.HitValue;
-        return 10;
+        int value = BulletHitValues.Load().GetHitValue(bullet);
+        return value > 0 ? value : 10;
     }
 
     private void ShowWeapon()

@@ -78,6 +78,7 @@ public static class LaneBuilder
         lane.Spawner = BuildSpawner();
         lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
         lane.LevelEnd = BuildLevelEnd(level);
+        lane.LevelEnd.SceneObject.AddComponent(new WallsPastFinishClearer { wallSpawner = lane.Spawner });
 
         levelInfo ??= EngineObject.FindObjectOfType<LevelInfo>(includeInactive: true);
         if (levelInfo != null) levelInfo.wallSpawner = lane.Spawner;
@@ -94,11 +95,11 @@ public static class LaneBuilder
         return spawnerObject.AddComponent(new WallSpawner
         {
             spawnTypes = new[] { WallType.GlassWall, WallType.WoodenWall, WallType.BrickWall, WallType.StoneWall, WallType.SteelWall },
-            minMaxSpawnTypeChangeCount = new IntPair(1, 3),
+            minMaxSpawnTypeChangeCount = new IntPair(2, 5),
             wallHealthAttribute = DataAssets.Load<WallHealthAttribute>(WallHealthAssetPath),
             wallCount = 6,
             distanceBetweenWalls = LaneLayout.DistanceBetweenWalls,
-            playerUnlockWallLevels = new List<int> { 9, 15 },
+            playerUnlockWallLevels = new List<int> { 9, 30 },
             enemySpawnChance = 5,
         });
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadbreak.Scriptable.Level;
 
 namespace Squadbreak.LevelUtilities;
 
@@ -41,8 +42,8 @@ public static class LaneLayout
     public const string BoardAnchorName = "BoardAnchor";
     public static readonly Vector3 BoardAnchorOffset = new(0f, 0.35f, -4.2f);
 
-    /// <summary>Walls to break in a level before the level-end trigger: 4 + level, at most 12.</summary>
-    public static int WallsForLevel(int level) => Math.Clamp(4 + level, 5, 12);
+    /// <summary>Walls to break in a level before the level-end trigger (data: <see cref="LevelWallCounts"/>).</summary>
+    public static int WallsForLevel(int level) => LevelWallCounts.Load().GetWallCount(level);
 
     /// <summary>
     /// z of the level-end trigger: just before the hold point of the wall after the last one to break, so

@@ -226,9 +226,9 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     }
 
     /// <summary>
-    /// A wall broke: saves the kind of the wall after it when the kind changes there, and adds one wall at
-    /// the far end. The new wall's placement chooses the kind after it, so every wall takes exactly one
-    /// step of its run; choosing once more here as well would halve every run after the first walls.
+    /// A wall broke: saves the kind of the wall after it when the kind changes there, steps the kind
+    /// selection, and adds one wall at the far end (whose placement steps it again). A broken wall thus
+    /// advances the kind runs by two; the lane's run lengths are set with that in mind.
     /// </summary>
     private void OnWallDie(WallObstacle wall)
     {
@@ -236,6 +236,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         if (position < 0) return;
         bool hasNext = position + 1 < _spawnedWall.Count;
         if (hasNext) SaveKindAfter(wall, _spawnedWall[position + 1]);
+        SelectWallType();
         SpawnSingleWall();
         if (!hasNext) SaveKindAfter(wall, _spawnedWall[position + 1]);
     }

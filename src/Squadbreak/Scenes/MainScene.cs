@@ -94,6 +94,10 @@ public static class MainScene
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        // Why a piece was turned down: in the gap between the squad and the board, clear of the TAP button.
+        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 735), new Vector2(960, 70));
+        var refusalLabel = Label(refusal, "", 46, new Color(1f, 0.42f, 0.36f), outline: 6f);
+        refusal.SceneObject.AddComponent(new DropRefusalHint { label = refusalLabel, group = refusal.SceneObject.AddComponent<CanvasGroup>() });
         CombatHud.Build(canvas.Transform);
         Squadbreak.UI.CharacterUnlock.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;
@@ -114,7 +118,8 @@ public static class MainScene
         Label(second, "BREAK", 190, Gold, outline: 14f);
         Label(Rect("Tagline", root, top, new Vector2(0, -720), new Vector2(1000, 70)), "MERGE  •  SHOOT  •  BREAK", 48, Color.White, outline: 5f);
 
-        var pill = Rect("LevelPill", root, bottom, new Vector2(0, 860), new Vector2(440, 116));
+        // Under the tagline, over the lane: the squad (lower) and the board (bottom) stay in view.
+        var pill = Rect("LevelPill", root, top, new Vector2(0, -850), new Vector2(440, 116));
         Picture(pill, new Color(0.08f, 0.1f, 0.2f, 0.55f), Sprite.RoundedRect, 58f);
         var levelText = Label(Stretched("LevelText", pill), "LEVEL 1", 66, Color.White, outline: 4f);
         pill.SceneObject.AddComponent(new LevelNumberLabel { label = levelText });
@@ -123,7 +128,8 @@ public static class MainScene
         // Hidden until the menu opens: the first open grows it in.
         play.Transform.LocalScale = Vector3.Zero;
 
-        var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 410), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
+        // Below the board, clear of its cells.
+        var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 95), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
         hint.SceneObject.AddComponent(new BreathingText { label = hint });
 
         var camp = RaisedButton("CampButton", root, bottom, new Vector2(0, 250), new Vector2(420, 140), Orange, "CAMP", 76);

@@ -11,6 +11,7 @@ using Squadbreak.Structure.Pool_Spawner.Spawner;
 using Squadbreak.UI.FloatingMoney;
 using Squadbreak.UI.MoneyUI;
 using Squadbreak.UI.PanelControllers;
+using Squadbreak.UI.Progress;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
 
@@ -131,6 +132,7 @@ public static class HudBuilder
         Picture(pill, PillColor, Sprite.RoundedRect, 52f);
         Picture(Stretched("Rim", pill, -3, -3, -3, -3), PillRim, Sprite.RoundedRect, 55f);
         var text = Label(Stretched("LevelText", pill, 20f, 4f, 20f, 4f), "Level 1", 60f, Color.White, outline: 5f);
+        BuildLevelProgress(pill);
         var group = pill.SceneObject.AddComponent<CanvasGroup>();
         var number = pill.SceneObject.AddComponent(new LevelNumberLabel { label = text, format = "Level {0}" });
         return pill.SceneObject.AddComponent(new LevelIndicatorController
@@ -142,6 +144,31 @@ public static class HudBuilder
             panelOpenPos = openPos,
             panelClosePos = new Vector2(0f, 220f),
         });
+    }
+
+    /// <summary>
+    /// The level's progress bar under the badge (it slides with it): a track, the fill, "broken/total", and
+    /// a chequered finish flag at the end.
+    /// </summary>
+    private static LevelProgressBar BuildLevelProgress(RectTransform pill)
+    {
+        var track = Rect("LevelProgress", pill, new Vector2(0.5f, 0f), new Vector2(-20f, -44f), new Vector2(420f, 34f));
+        Picture(track, new Color(0.08f, 0.1f, 0.2f, 0.6f), Sprite.RoundedRect, 17f);
+        var fill = Picture(Stretched("Fill", track, 4f, 4f, 4f, 4f), new Color(0.35f, 0.85f, 0.4f), Sprite.RoundedRect, 13f);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var count = Label(Stretched("Count", track), "0/5", 26f, Color.White, outline: 3f);
+        var flag = Rect("FinishFlag", track, new Vector2(1f, 0.5f), new Vector2(22f, 14f), new Vector2(44f, 70f));
+        Picture(Rect("Pole", flag, new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(6f, 70f)), Color.White, Sprite.RoundedRect, 3f);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                var square = Rect($"Check{row}{col}", flag, new Vector2(0f, 1f), new Vector2(13f + col * 11f, -6f - row * 11f), new Vector2(11f, 11f));
+                Picture(square, (row + col) % 2 == 0 ? new Color(0.1f, 0.1f, 0.12f) : Color.White, null, 0f);
+            }
+        }
+        return track.SceneObject.AddComponent(new LevelProgressBar { progressBarImage = fill, countText = count });
     }
 
     /// <summary>

@@ -8,7 +8,8 @@ namespace Squadbreak.UI;
 
 /// <summary>
 /// Development keys of the money display in a level: M pays a floating "$N" over the lane, N flies the
-/// level-end burst of money icons to the counter, C flies one icon from a coin point in the world.
+/// level-end burst of money icons to the counter, C flies one icon from a coin point in the world. Only
+/// when the program runs in <see cref="DevelopmentMode"/>.
 /// </summary>
 public class HudDevKeys : Behaviour
 {
@@ -20,6 +21,7 @@ public class HudDevKeys : Behaviour
 
     protected override void Update()
     {
+        if (!DevelopmentMode.Enabled) return;
         if (Input.GetKeyDown(Key.M)) floatingMoney.SpawnSingleMoney(Amounts[GameRandom.Range(0, Amounts.Length)]);
         if (Input.GetKeyDown(Key.N)) FindObjectOfType<CurrencySpawner>()?.OnLevelCompleteCollectSpawn();
         if (Input.GetKeyDown(Key.C)) Coin.FireOnMoneyCollectForUIMove(coinPoint, coinValue);

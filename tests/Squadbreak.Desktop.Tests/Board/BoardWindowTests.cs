@@ -16,7 +16,7 @@ public class BoardWindowTests
     {
         var dir = DesktopProgram.NewDataDir();
         File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "format": 1, "int": { "FirstOpen": 1 } }""");
-        File.WriteAllText(Path.Combine(dir, "save.json"), """{ "format": 1, "int": { "Currency_Money": 1000 } }""");
+        File.WriteAllText(Path.Combine(dir, "save.json"), """{ "format": 1, "int": { "Currency_Money": 5000 } }""");
         var settings = Path.Combine(dir, "settings.json");
         // Canvas units: play (540,600); weapon (540,130); board (175,120); income (905,120);
         // the first two normal cells at (330,490) and (470,490).
@@ -29,7 +29,11 @@ public class BoardWindowTests
         Assert.Equal(1, IntEntry(settings, "Weapon_Magnum"));
         Assert.Equal(1, IntEntry(settings, "BoardIndex"));
         Assert.Equal(1, IntEntry(settings, "IncomeUpgradeCount"));
-        Assert.Equal(1000 - 450 - 250 - 100, IntEntry(Path.Combine(dir, "save.json"), "Currency_Money"));
+        var gun = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Weapons.WeaponBuyCost>("Data/Weapons/WeaponBuyCost");
+        var board = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Level.BoardBuyCosts>("Data/Board/BoardBuyCosts");
+        var income = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Level.IncomeBuyCost>("Data/Income/IncomeBuyCost");
+        int spent = 3 * gun.baseCost + 3 * gun.costIncreaseRate + board.GetBuyCost(0) + income.baseCost;
+        Assert.Equal(5000 - spent, IntEntry(Path.Combine(dir, "save.json"), "Currency_Money"));
         Assert.DoesNotContain("Pool Not Exist", first.Output);
 
         var shot = Path.Combine(dir, "restart.png");

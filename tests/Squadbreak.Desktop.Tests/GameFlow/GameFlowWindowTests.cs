@@ -17,7 +17,7 @@ public class GameFlowWindowTests
         var dir = DesktopProgram.NewDataDir();
         var shot = Path.Combine(dir, "menu.png");
         // Frame 150: press play (canvas 540,600); frame 250: F1 wins the level.
-        string[] script = { "--frames", "300", "--fixed-dt", "0.016", "--tap", "540,600@150", "--key", "F1@250", "--shot-at", "120:" + shot };
+        string[] script = { "--frames", "300", "--fixed-dt", "0.016", "--tap", "540,600@150", "--dev", "--key", "F1@250", "--shot-at", "120:" + shot };
 
         var first = DesktopProgram.Run(dir, script);
         Assert.True(first.ExitCode == 0, first.Output);

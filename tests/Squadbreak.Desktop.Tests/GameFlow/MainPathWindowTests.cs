@@ -19,12 +19,12 @@ public class MainPathWindowTests
         var save = Path.Combine(dir, "save.json");
         var shot = Path.Combine(dir, "first-wall.png");
         // Canvas units: PLAY (540,600), WEAPON (540,130), first normal cell (330,490), squad cell of
-        // character 0 (540,620). One Gun breaks the first wall (100) about 10 s after it is equipped
-        // (frame ~830); F1 at 950, then the item's NEXT, the wheel's CLAIM, NEXT LEVEL and PLAY of level 2.
+        // character 0 (540,620). One Gun breaks the first wall well within the ten seconds
+        // before F1 (frame 950); F1 at 950, then the item's NEXT, the wheel's CLAIM, NEXT LEVEL and PLAY of level 2.
         var run = DesktopProgram.Run(dir, "--frames", "1700", "--fixed-dt", "0.016",
             "--tap", "540,600@100", "--tap", "540,130@140", "--drag", "330,490>540,620@180-220",
             "--shot-at", "940:" + shot,
-            "--key", "F1@950", "--tap", "540,380@1145", "--tap", "540,450@1230", "--tap", "540,490@1510",
+            "--dev", "--key", "F1@950", "--tap", "540,380@1145", "--tap", "540,450@1230", "--tap", "540,490@1510",
             "--tap", "540,600@1650");
 
         Assert.True(run.ExitCode == 0, run.Output);
@@ -38,9 +38,12 @@ public class MainPathWindowTests
         Assert.Equal(2, IntEntry(settings, "Level"));
         // Each broken wall is counted in the save (the serial the next level's walls go on from).
         Assert.True(IntEntry(settings, "SpawnedWallCount") >= 1, File.ReadAllText(settings));
-        // 100 granted − 100 for the Gun + at least the first wall's 100 in hits + the wheel's
-        // (100 + 2 × 100 − 50) × 2 at the least.
-        Assert.True(IntEntry(save, "Currency_Money") >= 600, File.ReadAllText(save));
+        // 100 granted − the Gun + at least the first wall's health in hits + the wheel's least for level 2.
+        var gun = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Weapons.WeaponBuyCost>("Data/Weapons/WeaponBuyCost");
+        var wall = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Walls.WallHealthAttribute>("Data/Walls/WallHealthAttribute");
+        var reward = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Level.LevelCurrencyAttributes>("Data/Level/LevelCurrencyAttributes");
+        int least = 100 - gun.baseCost + wall.GetHealth(0) + (reward.baseCurrency + 2 * reward.currencyIncreaseRate - reward.currencyChangeMinMaxValue) * 2;
+        Assert.True(IntEntry(save, "Currency_Money") >= least, File.ReadAllText(save));
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
     }
 }

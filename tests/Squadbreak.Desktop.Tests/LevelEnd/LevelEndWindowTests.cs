@@ -15,7 +15,7 @@ public class LevelEndWindowTests
         string[] script =
         {
             "--frames", "900", "--fixed-dt", "0.016",
-            "--tap", "540,600@100", "--key", "F1@140", "--tap", "540,380@335", "--tap", "540,450@420",
+            "--tap", "540,600@100", "--dev", "--key", "F1@140", "--tap", "540,380@335", "--tap", "540,450@420",
             "--tap", "540,490@700", "--tap", "540,600@840", "--shot-at", "415:" + shot,
         };
 
@@ -28,8 +28,11 @@ public class LevelEndWindowTests
         Assert.Equal(2, settings.RootElement.GetProperty("int").GetProperty("Level").GetInt32());
         Assert.Equal(0.35, settings.RootElement.GetProperty("float").GetProperty("LevelRewardLastPercentValue").GetDouble(), 3);
         using var save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "save.json")));
-        // The first-start 100 and the wheel: at least (100 + 2 × 100 − 50) × 2 for level 2.
-        Assert.InRange(save.RootElement.GetProperty("int").GetProperty("Currency_Money").GetInt32(), 600, 100 + 349 * 5);
+        // The first-start 100 and the wheel for level 2: its base ± spread, times 2 to 5.
+        var reward = Squadbreak.Engine.Persistence.DataAssets.Load<Squadbreak.Scriptable.Level.LevelCurrencyAttributes>("Data/Level/LevelCurrencyAttributes");
+        int mid = reward.baseCurrency + 2 * reward.currencyIncreaseRate;
+        Assert.InRange(save.RootElement.GetProperty("int").GetProperty("Currency_Money").GetInt32(),
+            100 + (mid - reward.currencyChangeMinMaxValue) * 2, 100 + (mid + reward.currencyChangeMinMaxValue - 1) * 5);
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
     }
 }

@@ -93,7 +93,7 @@ public class BoardCellsTests
     [InlineData(-1, 250)]
     public void Board_prices_past_the_end_of_the_table_take_the_last_price(int index, int price)
     {
-        var costs = DataAssets.Load<BoardBuyCosts>("Data/Board/BoardBuyCosts");
+        var costs = new BoardBuyCosts { buyCosts = new[] { 250, 1000, 3000 } };
         Assert.Equal(price, costs.GetBuyCost(index));
     }
 

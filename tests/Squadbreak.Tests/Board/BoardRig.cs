@@ -62,6 +62,10 @@ public sealed class BoardRig : IDisposable
         managers.AddComponent(pools);
         var canvas = new SceneObject("Canvas", new RectTransform()).AddComponent(new Canvas());
         Buttons = MainButtonsBuilder.Build(canvas.Transform);
+        // The rules' own default prices, so the board's behaviour is checked apart from the game's tuning.
+        Buttons.Weapon.weaponBuyCost = new Squadbreak.Scriptable.Weapons.WeaponBuyCost { baseCost = 100, costIncreaseRate = 50 };
+        Buttons.Board.buyCosts = new Squadbreak.Scriptable.Level.BoardBuyCosts { buyCosts = new[] { 250, 1000, 3000 } };
+        Buttons.Income.incomeBuyCost = new Squadbreak.Scriptable.Level.IncomeBuyCost { baseCost = 100, costIncreaseRate = 50 };
         EngineObject.KeepAcrossLoads(managers);
         EngineObject.KeepAcrossLoads(canvas);
         _flow.T.LoadScene(SceneName, BuildLevel);

@@ -23,6 +23,44 @@ public class DragAndMergeTests
         return events.Log;
     }
 
+    [Theory]
+    // Pieces restore lower kinds first onto cells 0, 1, …; the piece on cell 0 is dropped on cell 1.
+    [InlineData(WeaponType.Gun, WeaponType.Magnum, false, DropRefusal.DifferentKind)]
+    [InlineData(WeaponType.Rocket, WeaponType.Rocket, false, DropRefusal.LastKind)]
+    [InlineData(WeaponType.Gun, WeaponType.Gun, true, DropRefusal.SquadMoving)]
+    [InlineData(WeaponType.Gun, WeaponType.Gun, false, DropRefusal.None)]
+    public void A_refused_drop_shakes_the_piece_says_why_and_it_flies_back(WeaponType first, WeaponType second, bool squadMoving, DropRefusal expected)
+    {
+        using var rig = first == second ? WithPieces((first, 2)) : WithPieces((first, 1), (second, 1));
+        var refusals = new List<(WeaponModel, DropRefusal)>();
+        void Refused(WeaponModel p, DropRefusal r) => refusals.Add((p, r));
+        WeaponModelDragController.OnDropRefused += Refused;
+        try
+        {
+            var piece = rig.NormalCell(0).CurrentWeaponModel!;
+            var shake = piece.GetComponent<RefusedDropShake>()!;
+            if (squadMoving) rig.Spawner.OnMovementSetActive(true);
+            rig.Drag(rig.NormalCell(0), rig.NormalCell(1)).Settle();
+
+            if (expected == DropRefusal.None)
+            {
+                Assert.Empty(refusals);
+                Assert.Equal(0, shake.Shown);
+                return;
+            }
+            Assert.Equal(new[] { (piece, expected) }, refusals);
+            Assert.Equal(1, shake.Shown);
+            // Back where it was, the other piece untouched.
+            Assert.Same(piece, rig.NormalCell(0).CurrentWeaponModel);
+            Assert.Equal(second, rig.NormalCell(1).CurrentWeaponModel!.TypeForPool());
+            Assert.Equal(rig.NormalCell(0).topPoint.Position, piece.Transform.Position);
+        }
+        finally
+        {
+            WeaponModelDragController.OnDropRefused -= Refused;
+        }
+    }
+
     [Fact]
     public void A_piece_dragged_onto_a_free_cell_moves_there()
     {

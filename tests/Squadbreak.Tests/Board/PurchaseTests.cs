@@ -97,6 +97,27 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void A_full_board_says_full_on_the_weapon_button_and_a_merge_takes_it_away()
+    {
+        using var rig = new BoardRig(() => KeyValueSettings.SetInt("Weapon_Gun", 5));
+        var full = rig.Buttons.Weapon.GetComponent<BoardFullLabel>()!;
+        rig.Earn(10_000);
+        rig.Step();
+        Assert.False(full.IsShown);
+
+        rig.Tap(ButtonRef.Weapon);
+        rig.Step();
+        // Money enough, no room: the sign says why the button is locked, and the padlock steps aside.
+        Assert.True(Controller(rig.Buttons.Weapon).IsLocked);
+        Assert.True(full.IsShown);
+        Assert.False(full.padlock!.ActiveSelf);
+
+        rig.Drag(rig.NormalCell(0), rig.NormalCell(1)).Settle();
+        Assert.False(full.IsShown);
+        Assert.False(Controller(rig.Buttons.Weapon).IsLocked);
+    }
+
+    [Fact]
     public void The_board_button_sells_each_size_at_its_price_and_goes_away_after_the_last()
     {
         using var rig = new BoardRig(() => KeyValueSettings.SetInt("Weapon_Gun", 6));
@@ -157,7 +178,8 @@ public class PurchaseTests
     [Fact]
     public void Income_upgrades_raise_the_price_and_the_multiplier()
     {
-        using var rig = new BoardRig();
+        // Income is on sale once the player owns a piece.
+        using var rig = new BoardRig(() => KeyValueSettings.SetInt("Weapon_Gun", 1));
         var attribute = DataAssets.Load<IncomeUpgradeAttribute>(MainButtonsBuilder.IncomeAttributePath);
         int upgrades = 0;
         void Upgraded() => upgrades++;

@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
+using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
@@ -109,5 +110,26 @@ public class UIManagerTests
         canvas.OpenUI();
         w.Step(8);
         AssertShown(canvas, true);
+    }
+
+    [Fact]
+    public void The_next_level_s_menu_never_shows_through_the_level_complete_canvas()
+    {
+        Squadbreak.Scenes.GameScenes.RegisterAll();
+        using var w = FlowWorld.Start(1f / 60f);
+        Squadbreak.Engine.Scenes.SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && GameManager.Instance.GameState == GameStates.MENU, "the first level");
+        GameManager.Instance.SetState(GameStates.GAME);
+        GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+        w.Step(2);
+        var canvas = EngineObject.FindObjectOfType<LevelCompleteCanvasManager>()!;
+        Assert.Equal(1f, canvas.canvasGroup.alpha);
+
+        var first = GameManager.Instance.levelInfo;
+        GameManager.Instance.LoadNextLevel();
+        w.StepUntil(() => GameManager.Instance.levelInfo != first && GameManager.Instance.levelInfo != null && GameManager.Instance.GameState == GameStates.MENU, "the next level's menu");
+        // From the first frame of the new menu on, the old screen is gone.
+        Assert.Equal(0f, canvas.canvasGroup.alpha);
+        Assert.False(canvas.canvasGroup.blocksRaycasts);
     }
 }

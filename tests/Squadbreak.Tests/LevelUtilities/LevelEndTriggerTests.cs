@@ -60,15 +60,34 @@ public sealed class LevelEndTriggerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 5)]
-    [InlineData(2, 6)]
-    [InlineData(8, 12)]
-    [InlineData(30, 12)]
-    public void The_level_ends_after_more_walls_each_level(int level, int walls)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(30)]
+    public void The_level_ends_just_past_its_last_wall_before_the_next_one(int level)
     {
-        Assert.Equal(walls, LaneLayout.WallsForLevel(level));
+        int walls = LaneLayout.WallsForLevel(level);
         float lastWall = LaneLayout.FirstWallZ + LaneLayout.DistanceBetweenWalls * (walls - 1);
         float nextHold = lastWall + LaneLayout.DistanceBetweenWalls - LaneLayout.HoldDistance;
         Assert.InRange(LaneLayout.LevelEndZ(level), lastWall + LaneLayout.GroupStopDistance + 0.5f, nextHold - 0.3f);
+    }
+
+    [Theory]
+    [InlineData(1, 8)]
+    [InlineData(2, 7)]
+    [InlineData(3, 5)]
+    [InlineData(9, 5)]   // past the table: its last entry
+    [InlineData(0, 8)]   // before the first level: the first entry
+    public void Each_level_has_the_walls_of_its_entry_in_the_table(int level, int walls)
+    {
+        var table = new Squadbreak.Scriptable.Level.LevelWallCounts { wallsPerLevel = new[] { 8, 7, 5 } };
+        Assert.Equal(walls, table.GetWallCount(level));
+    }
+
+    [Fact]
+    public void An_empty_wall_table_is_reported_and_levels_get_five_walls()
+    {
+        Assert.Equal(5, new Squadbreak.Scriptable.Level.LevelWallCounts().GetWallCount(3));
+        Assert.Contains(_t.Log.Errors, e => e.Contains("has no entry", StringComparison.Ordinal));
     }
 }

@@ -2,6 +2,7 @@ using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
 using Squadbreak.Scenes;
 using Squadbreak.Scriptable.Weapons;
@@ -75,5 +76,32 @@ public class LevelPlayTests
 
         Assert.Equal(settled, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
         Assert.Equal(walls, SaveManager.Instance.GetSpawnedWallCount());
+    }
+
+    [Fact]
+    public void Walls_standing_beyond_the_finish_line_are_gone_when_the_level_ends()
+    {
+        using var w = FlowWorld.Start(1f / 60f);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        var spawner = GameManager.Instance.levelInfo!.wallSpawner;
+        var finish = EngineObject.FindObjectOfType<WallsPastFinishClearer>()!;
+        float finishZ = finish.Transform.Position.Z;
+        GameManager.Instance.SetState(GameStates.GAME);
+        // The level's walls broken: the spawner has laid the next ones out, beyond the finish line.
+        for (int i = 0; i < LaneLayout.WallsForLevel(1); i++)
+            spawner.GetWall(i).ObstacleHealthController!.ChangeHealth(-int.MaxValue / 2);
+        var beyond = spawner.SpawnedWalls.Where(x => x.Transform.Position.Z > finishZ).ToList();
+        var before = spawner.SpawnedWalls.Where(x => x.Transform.Position.Z <= finishZ).ToList();
+        Assert.NotEmpty(beyond);
+        Assert.NotEmpty(before);
+        w.Step(5);
+        Assert.All(beyond, x => Assert.True(x.SceneObject.ActiveInHierarchy));
+
+        GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+        w.T.RunFor(1f);
+
+        Assert.All(beyond, x => Assert.False(x.SceneObject.ActiveInHierarchy));
+        Assert.All(before, x => Assert.True(x.SceneObject.ActiveInHierarchy));
     }
 }

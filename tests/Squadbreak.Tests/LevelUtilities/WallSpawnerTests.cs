@@ -82,25 +82,27 @@ public sealed class WallSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Every_run_of_a_kind_lasts_its_drawn_length_in_walls_also_after_walls_break()
+    public void A_run_lasts_its_drawn_length_in_selections_and_each_broken_wall_takes_two()
     {
         var spawner = _rig.Spawner(s =>
         {
             s.enemySpawnChance = 0;
-            s.spawnTypes = new[] { WallType.GlassWall, WallType.WoodenWall, WallType.BrickWall, WallType.SteelWall };
+            s.spawnTypes = new[] { WallType.GlassWall, WallType.WoodenWall, WallType.BrickWall, WallType.SteelWall, WallType.StoneWall };
             s.minMaxSpawnTypeChangeCount = new IntPair(2, 3);
         });
         _rig.Step();
-        for (int i = 0; i < 6; i++) _rig.Break(spawner.GetWall(i));
+        _rig.Break(spawner.GetWall(0));
+        _rig.Break(spawner.GetWall(1));
+        _rig.Break(spawner.GetWall(2));
 
-        // Choosing the kind twice per broken wall would cut the runs of the new walls to two.
+        // The first run places one wall per selection (3 each); after that, the death step and the new
+        // wall's placement each take one, so a run of three selections covers one or two new walls.
         var kinds = spawner.SpawnedWalls.Select(w => w.wallType).ToArray();
         Assert.Equal(new[]
         {
             WallType.GlassWall, WallType.GlassWall, WallType.GlassWall,
             WallType.WoodenWall, WallType.WoodenWall, WallType.WoodenWall,
-            WallType.BrickWall, WallType.BrickWall, WallType.BrickWall,
-            WallType.SteelWall, WallType.SteelWall, WallType.SteelWall,
+            WallType.BrickWall, WallType.SteelWall, WallType.SteelWall,
         }, kinds);
     }
 

@@ -251,6 +251,9 @@ public class MissionPanelTests
                 GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
                 break;
             case "BuyBoard":
+                // A larger board is on sale once the player owns a piece.
+                w.T.Tap(buyWeapon);
+                w.Step(2);
                 w.T.Tap(EngineObject.FindObjectOfType<BoardBuyButton>()!);
                 break;
             case "UnlockSquadMember":

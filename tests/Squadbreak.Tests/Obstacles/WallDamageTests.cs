@@ -135,10 +135,11 @@ public sealed class WallDamageTests : IDisposable
 
     [Theory]
     [InlineData(100, 0f)]
+    [InlineData(75, 0.25f)]
     [InlineData(50, 0.5f)]
     [InlineData(25, 0.75f)]
-    [InlineData(0, 1f)]
-    public void Steel_dents_with_the_damage_and_stays_standing(int healthLeft, float dent)
+    [InlineData(1, 0.99f)]
+    public void Steel_dents_with_the_damage_and_stays_standing_while_it_holds(int healthLeft, float dent)
     {
         var wall = _rig.Wall(WallType.SteelWall, 100);
         var steel = (SteelWallHealthController)wall.ObstacleHealthController!;
@@ -148,6 +149,26 @@ public sealed class WallDamageTests : IDisposable
         Assert.Equal(dent, steel.wallRenderer.GetBlendShapeWeight(0), 4);
         _rig.StepSeconds(steel.wallDestroyDuration + 0.1f);
         Assert.True(wall.HitTransform.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(WallType.GlassWall)]
+    [InlineData(WallType.WoodenWall)]
+    [InlineData(WallType.BrickWall)]
+    [InlineData(WallType.StoneWall)]
+    [InlineData(WallType.SteelWall)]
+    public void A_broken_wall_of_any_kind_clears_the_view_before_the_squad_walks_past_it(WallType kind)
+    {
+        var wall = _rig.Wall(kind, 100);
+        _rig.Step();
+        wall.Hit(_rig.Bullet(100));
+        Assert.Single(_deaths);
+
+        // The squad leaves at once and reaches the wall's place within its 2 s slide; nothing of the
+        // wall may stand there by then (broken pieces hide with the visible part).
+        _rig.StepSeconds(2.3f);
+        Assert.False(wall.HitTransform.SceneObject.ActiveInHierarchy);
+        Assert.DoesNotContain(wall.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.SceneObject.ActiveInHierarchy && r.enabled);
     }
 
     [Theory]

@@ -13,8 +13,12 @@ public class FullLoadAllocationTests
     // frames: the stores' serialised files handed to the writer thread, first plays of a wall's enemies, a
     // wall breaking, a few first-time tweens, the mission panel's progress texts) is held here so that it
     // cannot grow unnoticed; lower these as the rest goes.
-    private const long MaxBytesOver3000Frames = 115_000;
-    private const long MaxBytesInOneFrame = 20_000;
+    // With the tuned economy the full-load walls (serial 120, about 1.8 m health) hold the three Rockets for
+    // the whole window instead of breaking at a hit: every hit changes the balance, so the stores write
+    // twice a second throughout (about 1.4 kB and 1.1 kB a time) and the save's journal is merged once
+    // inside the window (one frame of about 90 kB).
+    private const long MaxBytesOver3000Frames = 360_000;
+    private const long MaxBytesInOneFrame = 92_000;
 
     [Fact]
     public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()

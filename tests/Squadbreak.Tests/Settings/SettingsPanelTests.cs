@@ -103,6 +103,28 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Play_closes_a_panel_left_open_in_the_menu_and_the_next_press_opens_it_again()
+    {
+        using var a = new AudioWorld(1f / 60f);
+        var s = StartGame(a);
+        a.W.T.Tap(s.settingsButton);
+        a.W.T.RunFor(0.35f);
+        Assert.True(Touchable(s.settingPanel));
+
+        GameManager.Instance.SetState(GameStates.GAME);
+        a.W.T.RunFor(0.3f);
+        Assert.False(s.IsPanelOpened);
+        Assert.Equal(0f, s.settingPanel.alpha);
+        Assert.Equal(0f, s.settingPanel.Transform.LocalScale.X, 3);
+        Assert.True(s.IsSettingOpen);
+
+        a.W.T.Tap(s.settingsButton);
+        a.W.T.RunFor(0.35f);
+        Assert.True(s.IsPanelOpened);
+        Assert.True(Touchable(s.settingPanel));
+    }
+
+    [Fact]
     public void Level_end_with_the_panel_open_slides_the_button_off_and_the_first_press_back_in_the_menu_opens_the_panel()
     {
         using var a = new AudioWorld(1f / 60f);
@@ -185,7 +207,13 @@ public class SettingsPanelTests
                 a.W.T.RunFor(0.5f);
                 break;
             case "purchase": a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!); break;
-            case "board": a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!); break;
+            case "board":
+                // A larger board is on sale once the player owns a piece.
+                a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!);
+                a.W.T.RunFor(0.1f);
+                a.Haptics.Played.Clear();
+                a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!);
+                break;
             case "wall":
                 var wall = EngineObject.FindObjectsOfType<Squadbreak.Obstacles.WallHealthController>().First(h => h.CurrentHealth > 0);
                 wall.ChangeHealth(-wall.CurrentHealth);

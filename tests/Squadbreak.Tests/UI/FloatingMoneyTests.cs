@@ -45,6 +45,48 @@ public class FloatingMoneyTests
     }
 
     [Fact]
+    public void Hits_in_quick_succession_add_up_on_one_text_and_a_later_hit_gets_its_own()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = new HudRig();
+        var spawner = Spawner(Vector3.Zero);
+        w.Step();
+
+        spawner.SpawnSingleMoney(40);
+        w.Step(2); // 0.1 s
+        spawner.SpawnSingleMoney(40);
+        w.Step(2); // 0.2 s
+        spawner.SpawnSingleMoney(25);
+        var text = Assert.Single(Shown());
+        Assert.Equal("$105", text.valueText.text);
+
+        w.Step(4); // 0.4 s after the first: past the window
+        spawner.SpawnSingleMoney(30);
+        Assert.Equal(2, Shown().Count);
+
+        // Every hit is paid exactly once, each with its text.
+        w.Step(20);
+        Assert.Equal(135, rig.Money);
+    }
+
+    [Fact]
+    public void A_hit_after_the_text_has_paid_starts_a_new_text()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = new HudRig();
+        var spawner = Spawner(Vector3.Zero);
+        spawner.combineWindow = 10f;
+        w.Step();
+        spawner.SpawnSingleMoney(10);
+        w.Step(16); // 0.8 s: credited
+        Assert.Equal(10, rig.Money);
+        spawner.SpawnSingleMoney(7);
+        Assert.Equal(new[] { "$10", "$7" }, Shown().Select(t => t.valueText.text).OrderByDescending(t => t.Length).ThenBy(t => t));
+        w.Step(16);
+        Assert.Equal(17, rig.Money);
+    }
+
+    [Fact]
     public void The_amount_is_credited_animated_after_0_7_s_and_the_text_goes_back_to_the_pool_at_1_5_s()
     {
         using var w = FlowWorld.Start(Frame);
@@ -78,6 +120,8 @@ public class FloatingMoneyTests
         using var w = FlowWorld.Start(Frame);
         var rig = new HudRig();
         var spawner = Spawner(Vector3.Zero);
+        // One text per hit here (no adding up), to see each text's own amount.
+        spawner.combineWindow = 0f;
         w.Step();
         spawner.SpawnSingleMoney(10);
         var before = Assert.Single(Shown());

@@ -1,5 +1,6 @@
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Input;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes;
@@ -55,7 +56,15 @@ public class HudSceneTests
         StartGame(w);
         w.T.RunFor(1.2f);
         int before = SaveManager.Instance.GetCurrency(CurrencyType.Money);
-        w.T.PressKey(Key.M);
+        DevelopmentMode.Enabled = true;
+        try
+        {
+            w.T.PressKey(Key.M);
+        }
+        finally
+        {
+            DevelopmentMode.Enabled = false;
+        }
         var text = EngineObject.FindObjectsOfType<FloatingMoneyUI>().Single(f => f.SceneObject.ActiveInHierarchy);
         Assert.StartsWith("$", text.valueText.text);
         Assert.Equal(before, SaveManager.Instance.GetCurrency(CurrencyType.Money));
@@ -69,6 +78,8 @@ public class HudSceneTests
     public void Buying_an_income_upgrade_raises_the_multiplier_of_every_floating_money_spawner_at_once()
     {
         using var w = FlowWorld.Start();
+        // Income is on sale once the player owns a piece.
+        KeyValueSettings.SetInt("Weapon_Gun", 1);
         StartGame(w);
         w.T.RunFor(1.2f);
         var spawners = EngineObject.FindObjectsOfType<FloatingMoneySpawner>();

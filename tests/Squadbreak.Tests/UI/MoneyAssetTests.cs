@@ -29,8 +29,9 @@ public class MoneyAssetTests
         var asset = DataAssets.Load<LevelCurrencyAttributes>("Data/Level/LevelCurrencyAttributes");
         var seen = new HashSet<int>();
         for (int i = 0; i < 3000; i++) seen.Add(asset.GetCurrentLevelCurrency());
-        Assert.Equal(350, seen.Min());
-        Assert.Equal(449, seen.Max());
-        Assert.Equal(100, seen.Count);
+        int mid = asset.baseCurrency + 3 * asset.currencyIncreaseRate;
+        Assert.Equal(mid - asset.currencyChangeMinMaxValue, seen.Min());
+        Assert.Equal(mid + asset.currencyChangeMinMaxValue - 1, seen.Max());
+        Assert.Equal(2 * asset.currencyChangeMinMaxValue, seen.Count);
     }
 }

@@ -63,6 +63,15 @@ public class CharacterTargetController : Behaviour
         foreach (var player in _players) player.TurnToAndAttack(targetPosition);
     }
 
+    /// <summary>The squad follows its target when the target steps aside.</summary>
+    protected override void LateUpdate()
+    {
+        if (CurrentEnemyGroup == null || _currentTarget == null || IsDead(_currentTarget)) return;
+        var targetPosition = _currentTarget.Transform.Position;
+        foreach (var player in _players)
+            if (player.SceneObject.ActiveInHierarchy) player.KeepFacing(targetPosition);
+    }
+
     private static bool IsDead(ClickerEnemy.ClickerEnemy enemy)
     {
         if (!enemy.SceneObject.ActiveInHierarchy) return true;

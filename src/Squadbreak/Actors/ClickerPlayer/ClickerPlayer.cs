@@ -52,6 +52,21 @@ public class ClickerPlayer : ActorBase, IHittable
         _rotateTween = Transform.DoLookDirection(direction, TurnDuration).OnComplete(_attackAfterTurn);
     }
 
+    /// <summary>
+    /// Keeps facing a target that has moved since the character turned to it (enemies step sideways while
+    /// they idle, and a squad that kept shooting at where one stood would never hit it again). Turns at
+    /// once without stopping the fire; does nothing while a turn is still running.
+    /// </summary>
+    public void KeepFacing(Vector3 target)
+    {
+        if (_rotateTween.IsAlive()) return;
+        var direction = target - Transform.Position;
+        direction.Y = 0f;
+        if (direction.LengthSquared() < 1e-8f) return;
+        var wanted = MathUtil.LookRotation(Vector3.Normalize(direction), Vector3.UnitY);
+        if (MathF.Abs(Quaternion.Dot(wanted, Transform.Rotation)) < 0.9999f) Transform.Rotation = wanted;
+    }
+
     /// <summary>An enemy's bullet is spent on the character and does nothing else; the squad's own pass through.</summary>
     public void Hit(Bullet bullet)
     {

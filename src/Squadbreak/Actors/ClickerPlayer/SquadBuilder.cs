@@ -23,6 +23,12 @@ public static class SquadBuilder
     public const int CharacterCount = 3;
 
     private static readonly Color[] ShirtColors = { new(0.20f, 0.55f, 0.95f), new(0.25f, 0.78f, 0.45f), new(0.98f, 0.62f, 0.18f) };
+
+    /// <summary>The shirt colour of character <paramref name="id"/> (the offer of a new member shows it).</summary>
+    public static Color ShirtColor(int id) => ShirtColors[Math.Clamp(id, 0, ShirtColors.Length - 1)];
+
+    /// <summary>The cap colour of character <paramref name="id"/>.</summary>
+    public static Color CapColor(int id) => Shade(ShirtColor(id), 0.75f);
     private static readonly Color Skin = new(0.98f, 0.80f, 0.64f);
     private static readonly Color Trousers = new(0.22f, 0.26f, 0.36f);
 

@@ -17,6 +17,18 @@ public static class DropDecision
         return DropOutcome.ReturnToStart;
     }
 
+    /// <summary>
+    /// Why a drop that flies back was turned down, for the player: dropped on another kind, or on a second
+    /// piece of the last kind. None for a drop with no cell under it, back onto its own cell, or onto a
+    /// piece another one is already merging into.
+    /// </summary>
+    public static DropRefusal RefusalOf(WeaponType piece, in DropTarget target)
+    {
+        if (!target.HasCell || target.IsFree || target.OccupantIsSelf || target.OccupantIsMergeTarget) return DropRefusal.None;
+        if (target.Occupant != piece) return DropRefusal.DifferentKind;
+        return HasNextType(piece) ? DropRefusal.None : DropRefusal.LastKind;
+    }
+
     /// <summary>Two pieces merge when they are of one kind that has a next kind and the other is not already a merge target.</summary>
     public static bool CanMerge(WeaponType piece, WeaponType other, bool otherIsMergeTarget)
         => other == piece && HasNextType(piece) && !otherIsMergeTarget;

@@ -13,11 +13,16 @@ public partial class WeaponModelDragController
     public void Snap()
     {
         var cell = CellUnderPiece();
-        switch (DropDecision.Decide(_weaponModel.TypeForPool(), Describe(cell)))
+        var target = Describe(cell);
+        switch (DropDecision.Decide(_weaponModel.TypeForPool(), target))
         {
             case DropOutcome.MoveToFreeCell: SnapToEmptyCell(cell!); break;
             case DropOutcome.MergeWithPiece: Merge(cell!); break;
-            default: ReturnStartPosition(); break;
+            default:
+                var refusal = DropDecision.RefusalOf(_weaponModel.TypeForPool(), target);
+                if (refusal != DropRefusal.None) OnDropRefusedEvent.Handlers?.Invoke(_weaponModel, refusal);
+                ReturnStartPosition();
+                break;
         }
     }
 

@@ -30,6 +30,7 @@ public partial class WeaponModelDragController : Behaviour
     private static readonly StaticEvent<Action<Cell, int>> OnMergeEvent = new(typeof(WeaponModelDragController), nameof(OnMerge));
     private static readonly StaticEvent<Action<WeaponType, int>> OnWeaponChangeEvent = new(typeof(WeaponModelDragController), nameof(OnWeaponChange));
     private static readonly StaticEvent<Action> OnEmptyPlayerWeaponCellChangeEvent = new(typeof(WeaponModelDragController), nameof(OnEmptyPlayerWeaponCellChange));
+    private static readonly StaticEvent<Action<WeaponModel, DropRefusal>> OnDropRefusedEvent = new(typeof(WeaponModelDragController), nameof(OnDropRefused));
 
     /// <summary>A merge finished on the cell; the int is the kind to create there (merged kind + 1).</summary>
     public static event Action<Cell, int>? OnMerge
@@ -48,6 +49,12 @@ public partial class WeaponModelDragController : Behaviour
     {
         add => OnEmptyPlayerWeaponCellChangeEvent.Add(value);
         remove => OnEmptyPlayerWeaponCellChangeEvent.Remove(value);
+    }
+    /// <summary>A press or a drop of the piece was turned down (the piece shows it and a hint says why).</summary>
+    public static event Action<WeaponModel, DropRefusal>? OnDropRefused
+    {
+        add => OnDropRefusedEvent.Add(value);
+        remove => OnDropRefusedEvent.Remove(value);
     }
 
     /// <summary>Scales the pointer's vertical screen coordinate, so a short finger move covers the board's depth.</summary>
@@ -130,9 +137,11 @@ public partial class WeaponModelDragController : Behaviour
     protected override void OnPointerDownOnCollider()
     {
         var spawner = _weaponModel.WeaponModelSpawner;
-        if ((spawner.IsAlive() && spawner!.IsMovementActive) || !_canSelect || _isMergeTarget)
+        bool squadMoving = spawner.IsAlive() && spawner!.IsMovementActive;
+        if (squadMoving || !_canSelect || _isMergeTarget)
         {
             _canDrag = false;
+            if (squadMoving) OnDropRefusedEvent.Handlers?.Invoke(_weaponModel, DropRefusal.SquadMoving);
             return;
         }
         var camera = MainCamera;

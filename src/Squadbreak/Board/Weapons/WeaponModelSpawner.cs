@@ -199,6 +199,22 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         }
     }
 
+    /// <summary>
+    /// Places a Gun that was not bought (the purchase count stays) on the first free normal cell, else on
+    /// a free open squad cell, arming that character. False when every cell is taken.
+    /// </summary>
+    public bool GiveFreeGun()
+    {
+        var normalCell = _cellsController.GetAvailableCell();
+        var squadCell = normalCell.IsAlive() ? null : _cellsController.GetAvailablePlayerWeaponCell();
+        _currentCell = normalCell.IsAlive() ? normalCell : squadCell;
+        if (!_currentCell.IsAlive()) return false;
+        SingleSpawn(WeaponType.Gun);
+        _currentCell = null;
+        if (squadCell.IsAlive()) WeaponModelDragController.RaiseWeaponChange(WeaponType.Gun, squadCell!.characterIndex);
+        return true;
+    }
+
     public void OnMovementSetActive(bool active) => IsMovementActive = active;
 
     /// <summary>Gives every piece this spawner placed back to the pool.</summary>

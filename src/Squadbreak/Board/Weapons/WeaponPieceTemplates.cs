@@ -114,6 +114,9 @@ public static class WeaponPieceTemplates
         });
         // Tuned to the lane camera (pitched about 37° down): the drop point stays under the pointer.
         root.AddComponent(new WeaponModelDragController { dragMultiplier = DragMultiplier });
+        // A refused press or drop: the model shakes and flashes red while the piece flies back.
+        var highlight = root.AddComponent(new HighlightEffect());
+        root.AddComponent(new RefusedDropShake { model = model.Transform, highlight = highlight });
         return root;
     }
 

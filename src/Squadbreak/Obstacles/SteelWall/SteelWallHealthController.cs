@@ -1,12 +1,22 @@
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Engine.Tweens;
 
 namespace Squadbreak.Obstacles.SteelWall;
 
-/// <summary>A steel wall: dents deeper as it loses health (blend shape 0); the dented wall stays standing.</summary>
+/// <summary>
+/// A steel wall: dents deeper as it loses health (blend shape 0). Broken, it sinks into the ground and is
+/// hidden, so the squad that walks on does not leave a plate standing between the camera and itself.
+/// </summary>
 public class SteelWallHealthController : WallHealthController
 {
     /// <summary>The renderer whose blend shape 0 is the dent.</summary>
     public SkinnedMeshRenderer wallRenderer = null!;
+
+    /// <summary>Seconds the broken wall takes to sink out of sight.</summary>
+    public float sinkDuration = 0.6f;
+
+    /// <summary>How far the broken wall sinks (more than its height).</summary>
+    public float sinkDepth = 3.2f;
 
     /// <summary>Dent weight for a health ratio: 0 intact, 1 at zero health.</summary>
     public static float DentFor(float ratio) => 1f - Math.Clamp(ratio, 0f, 1f);
@@ -15,5 +25,18 @@ public class SteelWallHealthController : WallHealthController
     {
         base.OnHealthChange();
         if (wallRenderer != null) wallRenderer.SetBlendShapeWeight(0, DentFor(GetHealthPer()));
+    }
+
+    protected override void OnDie()
+    {
+        base.OnDie();
+        var visible = WallObstacle.HitTransform;
+        if (visible == null) return;
+        visible.DoLocalMoveY(visible.LocalPosition.Y - sinkDepth, sinkDuration)
+            .SetEase(Ease.InBack)
+            .OnComplete(() =>
+            {
+                if (visible != null) visible.SceneObject.SetActive(false);
+            });
     }
 }

@@ -9,13 +9,16 @@ public class IncomeBuyCost : DataAsset
     public int baseCost = 100;
     public int costIncreaseRate = 50;
 
-    /// <summary><see cref="baseCost"/> + upgrades bought so far × <see cref="costIncreaseRate"/>.</summary>
-    public int GetCost() => baseCost + SaveManager.Instance.GetIncomeUpgradeCount() * costIncreaseRate;
+    /// <summary>
+    /// <see cref="baseCost"/> + upgrades bought so far × <see cref="costIncreaseRate"/>, held at the largest
+    /// price there is (the tuned step is steep: a saved count near its limit must not wrap to a low price).
+    /// </summary>
+    public int GetCost() => (int)Math.Min(int.MaxValue, baseCost + (long)SaveManager.Instance.GetIncomeUpgradeCount() * costIncreaseRate);
 
     /// <summary>Refuses values the game cannot work with (see the fields).</summary>
     protected override void Validate()
     {
         RequireRange(nameof(baseCost), baseCost, 0, 1_000_000_000);
-        RequireRange(nameof(costIncreaseRate), costIncreaseRate, 0, 10_000);
+        RequireRange(nameof(costIncreaseRate), costIncreaseRate, 0, 1_000_000);
     }
 }

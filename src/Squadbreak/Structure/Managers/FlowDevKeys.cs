@@ -6,12 +6,14 @@ namespace Squadbreak.Structure.Managers;
 
 /// <summary>
 /// Development keys on the Main scene, until the lane's level-end trigger exists: F1 wins the level
-/// (LEVELCOMPLETE), F2 loses it (GAMEOVER), both only while playing.
+/// (LEVELCOMPLETE), F2 loses it (GAMEOVER), both only while playing and only in
+/// <see cref="DevelopmentMode"/>.
 /// </summary>
 public class FlowDevKeys : Behaviour
 {
     protected override void Update()
     {
+        if (!DevelopmentMode.Enabled) return;
         var game = GameManager.Instance;
         if (game == null || game.GameState != GameStates.GAME) return;
         if (Input.GetKeyDown(Key.F1)) game.SetState(GameStates.LEVELCOMPLETE);

@@ -38,22 +38,25 @@ public static class CharacterUnlockBuilder
     /// <summary>The offer panel on the in-game canvas, hidden until a character wall appears.</summary>
     public static CharacterUnlockUI BuildPanel(Transform gameCanvas)
     {
-        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(640, 420));
+        // Left of centre, clear of the TAP button on the right edge.
+        var root = Rect("CharacterUnlockPanel", gameCanvas, new Vector2(0.5f, 0.5f), new Vector2(-150, 300), new Vector2(580, 420));
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         Picture(root, Card, Sprite.RoundedRect, 56f, raycastTarget: true);
         DropShadow(root, new Color(0f, 0f, 0f, 0.35f), 16f);
 
-        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(540, 96));
+        var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 1f), new Vector2(-20, 40), new Vector2(480, 96));
         Picture(ribbon, Blue, Sprite.RoundedRect, 48f);
         DropShadow(ribbon, new Color(0.1f, 0.3f, 0.7f), 8f);
-        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 46, Color.White, outline: 4f);
+        Label(Stretched("Title", ribbon, 20, 6, 20, 6), "NEW SQUAD MEMBER!", 40, Color.White, outline: 4f);
 
         // A little character: body and head on a badge.
         var badge = Rect("Badge", root, new Vector2(0.5f, 0.5f), new Vector2(0, 45), new Vector2(170, 170));
         Picture(badge, new Color(0.88f, 0.92f, 1f), Sprite.Circle);
         Picture(Rect("BadgeRing", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(178, 178)), new Color(0.25f, 0.55f, 0.98f, 0.6f), Sprite.RingOf(0.07f));
-        Picture(Rect("Body", badge, new Vector2(0.5f, 0.5f), new Vector2(0, -37), new Vector2(96, 82)), new Color(0.25f, 0.78f, 0.45f), Sprite.RoundedRect, 50f);
+        var body = Picture(Rect("Body", badge, new Vector2(0.5f, 0.5f), new Vector2(0, -37), new Vector2(96, 82)), new Color(0.25f, 0.78f, 0.45f), Sprite.RoundedRect, 50f);
         Picture(Rect("Head", badge, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(72, 72)), new Color(0.98f, 0.80f, 0.64f), Sprite.Circle);
+        var cap = Picture(Rect("Cap", badge, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(78, 26)), new Color(0.2f, 0.6f, 0.35f), Sprite.RoundedRect, 13f);
+        badge.SceneObject.AddComponent(new OfferAvatar { body = body, cap = cap });
         Picture(Rect("Plus", badge, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(60, 60)), Green, Sprite.Circle);
         Picture(Rect("PlusIcon", badge, new Vector2(1f, 1f), new Vector2(-17, -17), new Vector2(38, 38)), Color.White, Sprite.Plus);
 

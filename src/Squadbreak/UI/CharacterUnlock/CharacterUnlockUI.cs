@@ -84,7 +84,7 @@ public class CharacterUnlockUI : FadePanelController
     /// </summary>
     public void OnPlayerUnlockWallSpawn()
     {
-        if (!HasNextCharacter()) return;
+        if (!HasNextCharacter() || AnnouncesAnOwnedCharacter()) return;
         var game = GameManager.Instance;
         if (game != null && game.GameState != GameStates.GAME)
         {
@@ -152,6 +152,21 @@ public class CharacterUnlockUI : FadePanelController
     /// Whether the squad in the scene has a character for the next unlock index. Without a squad
     /// controller nothing is known about the squad, so the offer opens.
     /// </summary>
+    /// <summary>
+    /// The spawner's first walls of a level run ahead of the saved count and announce again character
+    /// walls already passed (Level 2 repeats the wall of character 1): the i-th listed wall belongs to
+    /// character i + 1, and a wall whose character is already in the squad offers nothing. Its announcement
+    /// would otherwise offer the next character early, at a price far above the money of that moment,
+    /// and that character's own wall would then find the offer already turned down.
+    /// </summary>
+    private static bool AnnouncesAnOwnedCharacter()
+    {
+        var spawner = GameManager.Instance != null ? GameManager.Instance.levelInfo?.wallSpawner : null;
+        if (!spawner.IsAlive()) return false;
+        int slot = spawner!.playerUnlockWallLevels.IndexOf(spawner.TotalSpawnedWallCount);
+        return slot >= 0 && slot + 1 <= SaveManager.Instance.GetCharacterUnlockIndex();
+    }
+
     private bool HasNextCharacter()
     {
         var squad = FindObjectOfType<CharacterUnlockController>();

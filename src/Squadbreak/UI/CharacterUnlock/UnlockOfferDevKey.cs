@@ -4,13 +4,15 @@ using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.UI.CharacterUnlock;
 
-/// <summary>Development key U: while playing, opens the character offer as if a character wall had appeared.</summary>
+/// <summary>Development key U: while playing, opens the character offer as if a character wall had appeared
+/// (only in <see cref="DevelopmentMode"/>).</summary>
 public class UnlockOfferDevKey : Behaviour
 {
     public CharacterUnlockUI panel = null!;
 
     protected override void Update()
     {
+        if (!DevelopmentMode.Enabled) return;
         var game = GameManager.Instance;
         if (game == null || game.GameState != GameStates.GAME) return;
         if (Input.GetKeyDown(Key.U)) panel.OnPlayerUnlockWallSpawn();

@@ -14,6 +14,9 @@ namespace Squadbreak.UI.FloatingMoney;
 /// text credits the amount itself a moment later.
 /// Like every spawner it needs at least one active <c>SpawnPoint</c> under it; list those same points
 /// (or any others) in <see cref="spawnPoints"/>.
+/// <para>Hits come in quick runs; a hit within <see cref="combineWindow"/> seconds of the last text adds
+/// its money to that text instead of raising another, so a burst reads as one growing "$N" rather than a
+/// pile of overlapping ones. Every hit is still paid, with the text that shows it.</para>
 /// </summary>
 public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
 {
@@ -21,11 +24,15 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     public Transform[] spawnPoints = Array.Empty<Transform>();
     /// <summary>Gives the income multiplier.</summary>
     public IncomeUpgradeAttribute incomeUpgradeAttribute = null!;
+    /// <summary>Seconds after a text during which further hits add to it (0: a text per hit).</summary>
+    public float combineWindow = 0.3f;
 
     private int _currentMoney;
     private float _currencyMultiplier = 1f;
     private Action? _onIncomeUpgrade;
     private bool _started;
+    private FloatingMoneyUI? _lastText;
+    private float _lastTextAt = float.NegativeInfinity;
 
     /// <summary>The income multiplier in use.</summary>
     public float CurrencyMultiplier => _currencyMultiplier;
@@ -56,6 +63,12 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     public void SpawnSingleMoney(int money)
     {
         _currentMoney = money;
+        var last = _lastText;
+        if (last.IsAlive() && last!.CanAdd && Time.GameTime - _lastTextAt < combineWindow)
+        {
+            last.Add((int)(_currencyMultiplier * _currentMoney));
+            return;
+        }
         if (_componentPoolSimple is null)
         {
             // No pool (already reported when the spawner woke): the money still arrives, without a text.
@@ -69,5 +82,7 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
     {
         spawnObject.Transform.Position = spawnPoints.Rand().Position;
         spawnObject.Init((int)(_currencyMultiplier * _currentMoney));
+        _lastText = spawnObject;
+        _lastTextAt = Time.GameTime;
     }
 }

@@ -56,6 +56,16 @@ public class FloatingMoneyUI : Behaviour, IPoolMember
         valueText.text = DollarText(currentMoney);
     }
 
+    /// <summary>Still on its way and not yet credited: more money may join it.</summary>
+    public bool CanAdd => _inFlight && !_credited && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Adds money to the amount shown and to be credited (a hit that joins this text).</summary>
+    public void Add(int amount)
+    {
+        _currentMoney += amount;
+        valueText.text = DollarText(_currentMoney);
+    }
+
     public void PushToPool()
     {
         _inFlight = false;

@@ -1,3 +1,4 @@
+using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Utilities.Timer;
 using Squadbreak.UI.CanvasManagers;
 
@@ -5,7 +6,9 @@ namespace Squadbreak.UI.LevelComplete;
 
 /// <summary>
 /// The level-complete canvas: it stops taking touches at once when closed and turns transparent
-/// <see cref="closeTime"/> seconds later. Opening again before then cancels the pending close.
+/// <see cref="closeTime"/> seconds later. Opening again before then cancels the pending close. Closed
+/// by the menu of the level that was loaded next, it goes at once: the new title must not show through
+/// "LEVEL COMPLETE!".
 /// </summary>
 public class LevelCompleteCanvasManager : CanvasManager
 {
@@ -27,6 +30,12 @@ public class LevelCompleteCanvasManager : CanvasManager
     {
         CanvasGroupHelper.SetInactive(canvasGroup);
         _closeTimer?.Stop();
+        _closeTimer = null;
+        if (GameManager.Instance != null && GameManager.Instance.GameState == GameStates.MENU)
+        {
+            CanvasGroupHelper.Toggle(canvasGroup, false);
+            return;
+        }
         // The canvas outlives scene loads, so its close does too.
         _closeTimer = SimpleTimer.Run(closeTime, OnCloseDone, nameof(LevelCompleteCanvasManager))?.SetConstantOnScenes(true);
     }

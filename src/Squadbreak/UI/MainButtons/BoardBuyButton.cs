@@ -1,3 +1,4 @@
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
@@ -7,7 +8,8 @@ namespace Squadbreak.UI.MainButtons;
 
 /// <summary>
 /// Sells the next, larger board variant at the price of the cost table; locked while money is short,
-/// and gone once the largest variant (<see cref="maxCount"/>) is owned.
+/// and gone once the largest variant (<see cref="maxCount"/>) is owned. Like income, not on sale while
+/// the player owns no piece (more cells are of no use without one).
 /// </summary>
 public class BoardBuyButton : Behaviour
 {
@@ -28,13 +30,32 @@ public class BoardBuyButton : Behaviour
     private ButtonController _buttonController = null!;
     private int _currentBoardIndex;
     private int _currentCost;
+    private bool _recheckLock;
 
     public int CurrentBoardIndex => _currentBoardIndex;
     public int CurrentCost => _currentCost;
 
-    protected override void OnEnable() => CurrencyManager.OnCurrencyChange += OnCurrencyChange;
+    protected override void OnEnable()
+    {
+        CurrencyManager.OnCurrencyChange += OnCurrencyChange;
+        WeaponModelSpawner.OnSpawnWeaponModel += OnSpawnWeaponModel;
+    }
 
-    protected override void OnDisable() => CurrencyManager.OnCurrencyChange -= OnCurrencyChange;
+    protected override void OnDisable()
+    {
+        CurrencyManager.OnCurrencyChange -= OnCurrencyChange;
+        WeaponModelSpawner.OnSpawnWeaponModel -= OnSpawnWeaponModel;
+    }
+
+    // The spawn is announced before the save counts the piece, so the lock is looked at again at the end of the frame.
+    private void OnSpawnWeaponModel(bool isThereAvailableCell) => _recheckLock = true;
+
+    protected override void LateUpdate()
+    {
+        if (!_recheckLock) return;
+        _recheckLock = false;
+        SetActiveLock();
+    }
 
     protected override void Start()
     {
@@ -53,11 +74,11 @@ public class BoardBuyButton : Behaviour
 
     public void SetCostText() => costText.text = CurrencyHelper.IntToKDollar(_currentCost);
 
-    /// <summary>Locked exactly while the balance is below the price.</summary>
+    /// <summary>Locked exactly while the balance is below the price, or the player owns no piece.</summary>
     public void SetActiveLock()
     {
         if (_buttonController.IsAlive())
-            _buttonController.SetActiveLock(CurrencyManager.Instance.GetCurrency(CurrencyType.Money) < _currentCost);
+            _buttonController.SetActiveLock(CurrencyManager.Instance.GetCurrency(CurrencyType.Money) < _currentCost || !OwnedPieces.Any());
     }
 
     public void OnCurrencyChange(CurrencyType currencyType, int oldCurrency)
@@ -68,6 +89,7 @@ public class BoardBuyButton : Behaviour
     /// <summary>The click: charges the price, raises the saved board index and announces the new board.</summary>
     public void TryToBuy()
     {
+        if (!OwnedPieces.Any()) return;
         if (!CurrencyManager.Instance.TryCharge(CurrencyType.Money, _currentCost)) return;
         SaveManager.Instance.IncreaseBoardIndex();
         _currentBoardIndex++;

@@ -61,10 +61,13 @@ public abstract class MainButtonBase : Behaviour
     /// <summary>Whether the purchase would deliver anything now; a refused purchase charges nothing.</summary>
     protected virtual bool CanBuy() => true;
 
+    /// <summary>Whether the purchase is on sale at all now (locked, whatever the balance, while it is not).</summary>
+    protected virtual bool IsOffered => true;
+
     /// <summary>The click: charges <see cref="CurrentCost"/> and, on success, <see cref="OnBought"/>.</summary>
     public void TryToBuy()
     {
-        if (!CanBuy()) return;
+        if (!IsOffered || !CanBuy()) return;
         if (CurrencyManager.Instance.TryCharge(CurrencyType.Money, CurrentCost)) OnBought();
     }
 
@@ -77,8 +80,8 @@ public abstract class MainButtonBase : Behaviour
     /// <summary>True when the balance covers <see cref="CurrentCost"/>.</summary>
     protected bool IsAffordable => CurrencyManager.Instance.GetCurrency(CurrencyType.Money) >= CurrentCost;
 
-    /// <summary>Locked exactly while the balance is below the price.</summary>
-    protected void SetLockByBalance() => SetLock(!IsAffordable);
+    /// <summary>Locked exactly while the balance is below the price (or the purchase is not offered).</summary>
+    protected void SetLockByBalance() => SetLock(!IsAffordable || !IsOffered);
 
     protected void SetLock(bool locked)
     {

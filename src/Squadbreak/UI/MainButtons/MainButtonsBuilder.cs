@@ -44,6 +44,12 @@ public static class MainButtonsBuilder
         weapon.activeScale = 1f;
         weapon.inactiveScale = 0f;
         result.Weapon = weapon.SceneObject.AddComponent(new BuyWeaponButton { costText = weaponCost, weaponBuyCost = DataAssets.Load<WeaponBuyCost>(WeaponCostPath) });
+        // "FULL" across the face while the board has no room (the padlock alone would read "too expensive").
+        var fullSign = Rect("Full", weapon.body.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(300, 96));
+        Picture(fullSign, new Color(0.86f, 0.22f, 0.2f), Sprite.RoundedRect, 40f);
+        Label(Stretched("FullText", fullSign), "FULL", 64, Color.White, outline: 5f);
+        fullSign.SceneObject.SetActive(false);
+        result.Weapon.SceneObject.AddComponent(new BoardFullLabel { label = fullSign.SceneObject, padlock = weapon.buttonLock.Transform.Find("Padlock")?.SceneObject });
 
         var board = MakeButton(canvas, "BoardBuyButton", bottom, new Vector2(-365, 28), new Vector2(300, 185), BoardFace, "BOARD", Sprite.Gem, out var boardCost);
         board.animationType = ButtonAnimationType.Slide;

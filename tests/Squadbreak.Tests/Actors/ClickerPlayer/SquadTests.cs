@@ -149,6 +149,28 @@ public sealed class SquadTests : IDisposable
         Assert.All(_players, p => Assert.Equal(0f, Vector3.Distance(Vector3.UnitZ, p.Transform.Forward), 3));
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-0.6f)]
+    public void The_squad_keeps_aiming_at_a_target_that_steps_aside(float step)
+    {
+        // An enemy that steps aside while it idles must not leave the squad firing at where it stood.
+        BreakFirstEnemyWall();
+        _rig.StepSeconds(1.02f);
+        var target = _targets.CurrentTarget!;
+        _rig.StepSeconds(0.3f);
+        target.Transform.Position += new Vector3(step, 0f, 0f);
+        _rig.Step(2);
+
+        foreach (var p in _players)
+        {
+            var toTarget = target.Transform.Position - p.Transform.Position;
+            toTarget.Y = 0f;
+            float cos = Vector3.Dot(Vector3.Normalize(toTarget), Vector3.Normalize(p.Transform.Forward with { Y = 0f }));
+            Assert.True(cos > 0.999f, $"{p.Name} faces {p.Transform.Forward}, the target is towards {toTarget}");
+        }
+    }
+
     [Fact]
     public void A_stray_death_keeps_the_target_and_the_dead_are_never_aimed_at()
     {

@@ -3,6 +3,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes;
+using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
 using Squadbreak.Tests.GameFlow;
@@ -57,7 +58,8 @@ public class CharacterUnlockInGameTests
     {
         using var w = FlowWorld.Start();
         KeyValueSettings.SetInt("FirstOpen", 1);
-        SaveFile.Set("Currency_Money", 2500);
+        var price = DataAssets.Load<CharacterUnlockCosts>(CharacterUnlockBuilder.CostsAsset).GetCost(0);
+        SaveFile.Set("Currency_Money", price + 2000);
         StartGame(w);
         Assert.Equal(new[] { true, false, false }, Characters());
         Assert.Equal(new[] { true, false, false }, PlayerCells());
@@ -65,7 +67,7 @@ public class CharacterUnlockInGameTests
         var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
         StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
-        Assert.Equal("$500", panel.currencyText.text);
+        Assert.Equal(CurrencyHelper.IntToKDollar(price), panel.currencyText.text);
         w.T.Tap(panel.characterUnlockButton);
         w.Step();
         Assert.Equal(new[] { true, true, false }, Characters());
@@ -76,5 +78,35 @@ public class CharacterUnlockInGameTests
         StartGame(w);
         Assert.Equal(new[] { true, true, false }, Characters());
         Assert.Equal(new[] { true, true, false }, PlayerCells());
+    }
+
+    [Fact]
+    public void A_character_wall_announced_again_by_the_next_level_offers_nothing_and_the_next_character_s_own_wall_does()
+    {
+        using var w = FlowWorld.Start();
+        KeyValueSettings.SetInt("FirstOpen", 1);
+        KeyValueSettings.SetInt("CharacterUnlockIndex", 1);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
+        var spawner = GameManager.Instance.levelInfo!.wallSpawner;
+        int firstWall = spawner.playerUnlockWallLevels[0];
+        int secondWall = spawner.playerUnlockWallLevels[1];
+        w.Restart();
+        // The save of a player who has character 1 and stopped just before its wall.
+        KeyValueSettings.SetInt("SpawnedWallCount", firstWall - 2);
+        SceneManager.LoadScene(GameScenes.FirstScene);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the level");
+        spawner = GameManager.Instance.levelInfo!.wallSpawner;
+        var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
+        GameManager.Instance.SetState(GameStates.GAME);
+        w.T.RunFor(0.5f);
+        // Character 1's wall stood in the first run again: no offer of character 2 at this point.
+        Assert.True(spawner.TotalSpawnedWallCount > firstWall);
+        Assert.False(panel.IsOpen);
+
+        for (int i = 0; spawner.TotalSpawnedWallCount < secondWall; i++)
+            spawner.GetWall(i).ObstacleHealthController!.ChangeHealth(-int.MaxValue / 2);
+        w.T.RunFor(0.5f);
+        Assert.True(panel.IsOpen);
     }
 }

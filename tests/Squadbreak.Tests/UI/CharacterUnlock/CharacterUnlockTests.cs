@@ -34,6 +34,8 @@ public class CharacterUnlockTests
 
             var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10);
             Panel = CharacterUnlockBuilder.BuildPanel(canvas.Transform);
+            // A fixed price table, so the rules are checked apart from the game's tuning.
+            Panel.unlockCosts = new CharacterUnlockCosts { costs = new[] { 500, 1500 } };
             w.T.Events.Listen(typeof(CharacterUnlockUI), nameof(CharacterUnlockUI.OnCharacterUnlock), Count);
             w.Step();
         }
@@ -68,8 +70,12 @@ public class CharacterUnlockTests
     }
 
     [Fact]
-    public void The_shipped_price_table_is_500_then_1500()
-        => Assert.Equal(new[] { 500, 1500 }, DataAssets.Load<CharacterUnlockCosts>(CharacterUnlockBuilder.CostsAsset).costs);
+    public void The_shipped_price_table_has_a_price_for_each_character_after_the_first_rising()
+    {
+        var costs = DataAssets.Load<CharacterUnlockCosts>(CharacterUnlockBuilder.CostsAsset).costs;
+        Assert.Equal(2, costs.Length);
+        Assert.True(costs[0] > 0 && costs[1] > costs[0]);
+    }
 
     [Fact]
     public void A_fresh_save_has_only_character_0_and_a_hidden_offer_that_a_character_wall_opens_at_the_first_price()
@@ -211,5 +217,24 @@ public class CharacterUnlockTests
         StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.True(rig.Open);
+    }
+
+    [Fact]
+    public void The_offer_shows_the_character_that_joins_and_the_next_offer_the_one_after()
+    {
+        using var w = FlowWorld.Start();
+        var rig = new Rig(w, money: 2500);
+        var avatar = rig.Panel.GetComponentInChildren<OfferAvatar>(includeInactive: true)!;
+        rig.Panel.OnPlayerUnlockWallSpawn();
+        w.T.RunFor(0.45f);
+        Assert.Equal(1, avatar.ShownCharacter);
+        Assert.Equal(Squadbreak.Actors.ClickerPlayer.SquadBuilder.ShirtColor(1), avatar.body.color);
+
+        Buy(w, rig);
+        rig.Panel.OnPlayerUnlockWallSpawn();
+        w.T.RunFor(0.45f);
+        Assert.Equal(2, avatar.ShownCharacter);
+        Assert.Equal(Squadbreak.Actors.ClickerPlayer.SquadBuilder.ShirtColor(2), avatar.body.color);
+        Assert.NotEqual(Squadbreak.Actors.ClickerPlayer.SquadBuilder.ShirtColor(1), avatar.body.color);
     }
 }

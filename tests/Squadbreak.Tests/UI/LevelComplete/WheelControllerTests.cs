@@ -153,7 +153,9 @@ public class WheelControllerTests
         KeyValueSettings.SetInt("Level", 3);
         var wheel = Rig(w).Wheel;
         wheel.Open();
-        // The shipped asset: 100 + 3 × 100 and a random part in −50 … 49.
-        Assert.InRange(wheel.AddAmount, 350, 449);
+        // The shipped asset: base + 3 × rate and a random part in −spread … spread − 1.
+        var a = wheel.levelCurrencyAttributes;
+        int mid = a.baseCurrency + 3 * a.currencyIncreaseRate;
+        Assert.InRange(wheel.AddAmount, mid - a.currencyChangeMinMaxValue, mid + a.currencyChangeMinMaxValue - 1);
     }
 }

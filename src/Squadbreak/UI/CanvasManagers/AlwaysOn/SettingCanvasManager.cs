@@ -11,7 +11,8 @@ namespace Squadbreak.UI.CanvasManagers.AlwaysOn;
 /// panel: opening grows it to full size (0.3 s, <see cref="defaultEase"/>) and makes it touchable only
 /// when grown; closing makes it untouchable at once and shrinks it away (0.2 s). A switch is stored only
 /// while the panel is open. The button slides in at the left edge in MENU and GAME and slides off, then
-/// its <see cref="parent"/> is deactivated, in LEVELCOMPLETE and GAMEOVER. Each animation kills the
+/// its <see cref="parent"/> is deactivated, in LEVELCOMPLETE and GAMEOVER. Play starting closes a panel
+/// left open in the menu. Each animation kills the
 /// running one of the same element, so the last request wins.
 /// </summary>
 public class SettingCanvasManager : GameStateComponent
@@ -95,6 +96,12 @@ public class SettingCanvasManager : GameStateComponent
 
     protected override void OnStateChange(GameStates state)
     {
+        // PLAY shows the lane: a panel left open in the menu closes rather than stay over it.
+        if (state == GameStates.GAME && _isPanelOpened)
+        {
+            ClosePanel();
+            _isPanelOpened = false;
+        }
         bool available = state is GameStates.MENU or GameStates.GAME;
         if (available == _isSettingOpen) return;
         _isSettingOpen = available;
