@@ -57,7 +57,7 @@ public class BoardTutorialTests
         // The squad's first weapon of the level brings the tap panel; nothing else shows beside it.
         Assert.Equal(new[] { nameof(ClickerTutorial) }, p.Shown());
 
-        p.Earn(150);
+        p.Earn(p.WeaponButton.CurrentCost);
         p.Tap(p.WeaponButton).RunFor(0.5f); // the press also closes the tap panel
         Assert.Equal(new[] { Merge.ToString() }, p.Shown());
         var merge = p.Tutorial<MergeWeaponTutorial>();
@@ -67,7 +67,7 @@ public class BoardTutorialTests
         p.Drag(p.NormalCell(0), p.PlayerCell(0));
         Assert.Equal(1, Flag(Merge));
 
-        p.Earn(300);
+        p.Earn(p.BoardButton.CurrentCost);
         p.RunFor(0.6f);
         Assert.Equal(new[] { Slot.ToString() }, p.Shown());
         AssertPointsInto(p.Tutorial<BuySlotTutorial>().HandController, p.BoardButton);
@@ -98,7 +98,7 @@ public class BoardTutorialTests
         Assert.False(p.Tutorial<WeaponBuyTutorial>().SceneObject.ActiveSelf);
         Assert.False(p.Tutorial<WeaponDragTutorial>().SceneObject.ActiveSelf);
 
-        p.Earn(150);
+        p.Earn(p.WeaponButton.CurrentCost);
         p.Tap(p.WeaponButton).RunFor(0.5f);
         var merge = p.Tutorial<MergeWeaponTutorial>();
         Assert.Equal(new[] { Merge.ToString() }, p.Shown());
@@ -216,7 +216,7 @@ public class BoardTutorialTests
 
         // A second Gun becomes the one shown. Held and dropped off the board, it keeps the hint waiting
         // (the hand does not jump to the other Gun under the finger), then the hint comes back to it.
-        p.Earn(150);
+        p.Earn(p.WeaponButton.CurrentCost);
         p.Tap(p.WeaponButton).RunFor(0.5f);
         var piece = p.NormalCell(1).CurrentWeaponModel!;
         Assert.Same(piece, drag.Source);
@@ -232,15 +232,17 @@ public class BoardTutorialTests
 
     [Theory]
     [InlineData(3, 100_000, false)] // the largest board is owned: nothing to teach
-    [InlineData(1, 700, false)]     // enough for the first board's price, not for the next one
-    [InlineData(1, 1_000, true)]
-    [InlineData(0, 250, true)]
+    [InlineData(1, 2_000, false)]   // enough for the first board's price (400), not for the next one (2500)
+    [InlineData(1, 2_500, true)]
+    [InlineData(0, 400, true)]
     public void The_board_tutorial_uses_the_next_boards_price_and_completes_itself_at_the_largest_board(int boardIndex, int money, bool shown)
     {
         using var p = new TutorialPlay();
         SetFlags(Buy, Drag, Merge);
         KeyValueSettings.SetInt("FirstOpen", 1);
         KeyValueSettings.SetInt("BoardIndex", boardIndex);
+        // BOARD takes a click only once the player owns a piece.
+        KeyValueSettings.SetInt("Weapon_Gun", 1);
         SaveFile.Set("Currency_Money", money);
         p.Launch();
         var slot = p.Tutorial<BuySlotTutorial>();
