@@ -46,6 +46,12 @@ public static class GoldImage
     {
         var actual = screenshot.Downscale(Downscale);
         string goldPath = Path.Combine(goldFolder, name + ".png");
+        // Frames left by an earlier failing run would tell of a fault this run may not have.
+        if (Directory.Exists(failureFolder))
+        {
+            foreach (var kind in new[] { ".actual.png", ".expected.png", ".diff.png" })
+                File.Delete(Path.Combine(failureFolder, name + kind));
+        }
         if (update)
         {
             Directory.CreateDirectory(goldFolder);

@@ -104,7 +104,7 @@ public sealed class GoldImageTests : IDisposable
     private static (byte, byte, byte) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     [Fact]
-    public void a_missing_gold_fails_with_the_refresh_command_and_a_refresh_writes_one_that_then_passes()
+    public void a_missing_gold_fails_with_the_refresh_command_and_a_refresh_writes_one_that_then_passes_and_clears_the_failure()
     {
         var e = Assert.Throws<FailException>(() => Check(Frame(), "new-screen"));
         Assert.Contains("update-gold.sh", e.Message);
@@ -117,6 +117,8 @@ public sealed class GoldImageTests : IDisposable
         Assert.Equal((20, 30, 200), Rgb(gold.Pixel(8, 8)));
         Assert.Equal((150, 150, 150), Rgb(gold.Pixel(1, 1)));
         Check(Frame(), "new-screen");
+        // The frame left by the failure is gone once the check passes.
+        Assert.False(File.Exists(Path.Combine(Failures, "new-screen.actual.png")));
     }
 
     [Fact]
