@@ -1,5 +1,5 @@
 using System.Numerics;
-using Squadbreak.Desktop.Demos;
+using Squadbreak.Demos;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop.Tests;

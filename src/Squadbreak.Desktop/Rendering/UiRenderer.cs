@@ -84,7 +84,7 @@ internal static class UiRenderer
         var color = image.DrawColor;
         var shadow = image.GetComponent<Shadow>();
         // A shadow takes the image's alpha, so an image faded out has no shadow to draw either.
-        bool hasShadow = shadow is not null && shadow.IsActiveAndEnabled && shadow.effectColor.a * color.a > 0.002f;
+        bool hasShadow = shadow != null && shadow.IsActiveAndEnabled && shadow.effectColor.a * color.a > 0.002f;
         if (color.a <= 0.002f && !hasShadow) return;
         var rect = image.LayoutRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -260,7 +260,7 @@ internal static class UiRenderer
         var baseMap = UiBatch.Affine.ToWindow(text.LayoutMatrix);
         UiBatch.Use(font.TextureId);
         var shadow = text.GetComponent<Shadow>();
-        if (shadow is not null && shadow.IsActiveAndEnabled && shadow.effectColor.a * color.a > 0.002f)
+        if (shadow != null && shadow.IsActiveAndEnabled && shadow.effectColor.a * color.a > 0.002f)
         {
             var sc = shadow.effectColor;
             sc.a *= color.a;

@@ -48,7 +48,7 @@ internal static class WorldRenderer
         GetViewport(out int vx, out int vy, out int vw, out int vh);
 
         Rlgl.DrawRenderBatchActive();
-        var bg = cam is not null ? cam.backgroundColor : new EngineColor(0.08f, 0.08f, 0.1f);
+        var bg = cam != null ? cam.backgroundColor : new EngineColor(0.08f, 0.08f, 0.1f);
         // A clear limited by a scissor is drawn pixel by pixel in software GL; a whole-window clear is
         // a flag per tile. So the scissor is only used when there are letterbox bars to keep.
         bool bars = vx != 0 || vy != 0 || vw != Raylib.GetRenderWidth() || vh != Raylib.GetRenderHeight();
@@ -61,7 +61,7 @@ internal static class WorldRenderer
         Rlgl.ClearScreenBuffers();
         if (bars) Rlgl.DisableScissorTest();
         FrameProfile.Mark(FrameProfile.Part.WorldClear);
-        if (cam is null || reg is null) return;
+        if (cam == null || reg is null) return;
 
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
@@ -138,7 +138,7 @@ internal static class WorldRenderer
     private static void SetLight()
     {
         var light = Light.Main;
-        if (light is null)
+        if (light == null)
         {
             _lightDir = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
             _lightColor = new Vector3(0.75f);

@@ -1,7 +1,7 @@
 namespace Squadbreak.Engine.Core;
 
 /// <summary>
-/// Base of the data assets loaded from Content/ (cost tables, weapon data …). A data asset is shared,
+/// Base of the data assets loaded from Content/ (cost tables, level data …). A data asset is shared,
 /// never copied, when a template that references it is copied.
 /// </summary>
 public abstract class DataAsset

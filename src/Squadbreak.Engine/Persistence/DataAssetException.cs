@@ -6,7 +6,7 @@ public sealed class DataAssetException : Exception
     /// <summary>The file that was read (full path).</summary>
     public string FilePath { get; }
 
-    /// <summary>The JSON path of the field at fault (<c>$.weapons[2].damage</c>), or null.</summary>
+    /// <summary>The JSON path of the field at fault (<c>$.items[2].price</c>), or null.</summary>
     public string? Field { get; }
 
     public DataAssetException(string filePath, string? field, string message, Exception? inner = null)

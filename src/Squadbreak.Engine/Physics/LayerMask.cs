@@ -2,7 +2,8 @@ namespace Squadbreak.Engine.Physics;
 
 /// <summary>
 /// A set of layers as a 32-bit mask (bit L = layer L). The layer names are a project-wide registry:
-/// "Default" is 0 and the built-in names below are fixed; more can be registered at start-up.
+/// "Default" is 0 and the built-in names below are fixed; a game registers its own names at start-up
+/// (<see cref="Register"/>), and they take the free layers in the order they are registered.
 /// Converts to and from <see cref="int"/>, so masks and plain ints mix freely.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
@@ -62,7 +63,7 @@ public struct LayerMask : IEquatable<LayerMask>
     }
 
     /// <summary>Layers from here up are free for <see cref="Register"/> (the ones below stay reserved).</summary>
-    private const int FirstFreeLayer = 16;
+    public const int FirstFreeLayer = 9;
 
     /// <summary>Back to the built-in names only (tests).</summary>
     public static void ResetNames()
@@ -74,13 +75,6 @@ public struct LayerMask : IEquatable<LayerMask>
         Names[4] = "Water";
         Names[5] = "UI";
         Names[8] = "Ground";
-        Names[9] = "Cell";
-        Names[10] = "Bullet";
-        Names[11] = "Player";
-        Names[12] = "Enemy";
-        Names[13] = "Wall";
-        Names[14] = "Collectable";
-        Names[15] = "Interactable";
     }
 
     public readonly bool Equals(LayerMask other) => value == other.value;

@@ -6,7 +6,8 @@ namespace Squadbreak.Engine.UI;
 /// <summary>
 /// Shorthands for scene builders: make canvases and UI elements in a line each. Positions and sizes are
 /// canvas units; <c>anchor</c> sets both anchors and the pivot to one point of the parent (0…1), the
-/// centre when omitted.
+/// centre when omitted. Only plain widgets live here; a game's own look (colours, outlined labels,
+/// styled buttons) belongs in the game.
 /// </summary>
 public static class UiFactory
 {
@@ -73,4 +74,32 @@ public static class UiFactory
         if (caption is not null) CreateLabel(image.Transform, caption, fontSize, Color.White);
         return button;
     }
+
+    /// <summary>An empty rectangle anchored at one point of its parent (0…1) with the pivot there too.</summary>
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = new RectTransform();
+        _ = new SceneObject(name, rt, parent);
+        rt.SetAnchor(anchor);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A rectangle covering its parent, inset by the given margins.</summary>
+    public static RectTransform Stretched(string name, Transform parent, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var rt = new RectTransform();
+        _ = new SceneObject(name, rt, parent);
+        rt.Stretch(left, bottom, right, top);
+        return rt;
+    }
+
+    /// <summary>An image on an existing element; a picture sprite (anything but the rounded rectangle) keeps its aspect.</summary>
+    public static Image Picture(RectTransform rt, Color color, Sprite? sprite = null, float cornerRadius = 24f, bool raycastTarget = false)
+        => rt.SceneObject.AddComponent(new Image { color = color, sprite = sprite, cornerRadius = cornerRadius, raycastTarget = raycastTarget, preserveAspect = sprite is not null && sprite != Sprite.RoundedRect });
+
+    /// <summary>A shadow <paramref name="depth"/> units below an element.</summary>
+    public static Shadow DropShadow(RectTransform rt, Color color, float depth = 12f)
+        => rt.SceneObject.AddComponent(new Shadow { effectColor = color, effectDistance = new Vector2(0f, -depth) });
 }

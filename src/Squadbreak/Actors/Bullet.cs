@@ -92,7 +92,7 @@ public class Bullet : Behaviour, IPoolMember, IPoolMemberWithType<BulletType>
     /// </summary>
     protected override void Start()
     {
-        if (_collisionCollider is null) _collisionCollider = GetComponent<Collider>();
+        if (_collisionCollider == null) _collisionCollider = GetComponent<Collider>();
         if (!_moveTween && !_poolRoutineActive) SetCollider(false);
         _myPool = PoolsManager.Instance?.GetMyPoolWithTypeInvolved<Bullet, BulletType>();
     }
@@ -127,7 +127,7 @@ public class Bullet : Behaviour, IPoolMember, IPoolMemberWithType<BulletType>
         {
             if (effect.wallType != wallType) continue;
             var obj = effect.wallHitEffect;
-            if (obj is null) return;
+            if (obj == null) return;
             obj.SetActive(true);
             var p = obj.Transform.Position;
             p.Z = bulletTracePointZ.Position.Z;
@@ -184,7 +184,7 @@ public class Bullet : Behaviour, IPoolMember, IPoolMemberWithType<BulletType>
 
     private void SetCollider(bool on)
     {
-        if (_collisionCollider is not null) _collisionCollider.enabled = on;
+        if (_collisionCollider != null) _collisionCollider.enabled = on;
     }
 
     private void SetWallEffectsActive(bool on)

@@ -23,21 +23,21 @@ public class HealthBarWorldView : Behaviour
 
     protected override void LateUpdate()
     {
-        float alpha = group is not null ? group.alpha : 1f;
-        if (trailBar is not null)
+        float alpha = group != null ? group.alpha : 1f;
+        if (trailBar != null)
         {
             trailBar.alpha = alpha;
-            if (fillImageWhite is not null) trailBar.fill = fillImageWhite.fillAmount;
+            if (fillImageWhite != null) trailBar.fill = fillImageWhite.fillAmount;
         }
-        if (fillBar is not null)
+        if (fillBar != null)
         {
             fillBar.alpha = alpha;
-            if (fillImage is not null) fillBar.fill = fillImage.fillAmount;
+            if (fillImage != null) fillBar.fill = fillImage.fillAmount;
         }
-        if (label is not null)
+        if (label != null)
         {
             label.alpha = alpha;
-            if (text is not null) label.text = text.text;
+            if (text != null) label.text = text.text;
         }
     }
 }

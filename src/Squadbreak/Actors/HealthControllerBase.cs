@@ -67,7 +67,7 @@ public abstract class HealthControllerBase : Behaviour
             if (useFadeOff) SetActiveHealthBar(true);
             UpdateHealthBar();
         }
-        else if (healthText is not null)
+        else if (healthText != null)
         {
             healthText.text = _currentHealth.ToString(CultureInfo.CurrentCulture);
         }
@@ -88,15 +88,15 @@ public abstract class HealthControllerBase : Behaviour
     private void UpdateHealthBar()
     {
         float ratio = GetHealthPer();
-        if (currentBody.fillImage is not null) currentBody.fillImage.fillAmount = ratio;
-        if (currentBody.perText is not null)
+        if (currentBody.fillImage != null) currentBody.fillImage.fillAmount = ratio;
+        if (currentBody.perText != null)
         {
             currentBody.perText.text = usePer
                 ? string.Format(CultureInfo.CurrentCulture, "%{0}", ratio)
                 : string.Format(CultureInfo.CurrentCulture, "{0} / {1}", _currentHealth, _baseHealth);
         }
         var white = currentBody.fillImageWhite;
-        if (white is null) return;
+        if (white == null) return;
         _fillFrom = white.fillAmount;
         _fillTo = ratio;
         _fillElapsed = 0f;
@@ -133,19 +133,19 @@ public abstract class HealthControllerBase : Behaviour
 
     private void SetBarAlpha(float alpha)
     {
-        if (currentBody.body is not null) currentBody.body.alpha = alpha;
+        if (currentBody.body != null) currentBody.body.alpha = alpha;
     }
 
     protected void ClearHealthText()
     {
-        if (healthText is not null) healthText.text = "";
+        if (healthText != null) healthText.text = "";
     }
 
     protected override void LateUpdate()
     {
         if (!_healthBarFillTween) return;
         var white = currentBody.fillImageWhite;
-        if (white is null)
+        if (white == null)
         {
             _healthBarFillTween = false;
             return;

@@ -1,6 +1,5 @@
-using Squadbreak.Scenes.Settings;
-using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Structure.Managers.Audio;
 
 namespace Squadbreak.Actors;
 
@@ -13,8 +12,8 @@ public class RangeWeapon : WeaponBase
     {
         Spawn();
         // The squad's shots are heard; enemy fire would drown them out.
-        if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(SoundNames.Shoot, false);
-        if (muzzleEffect is null) return;
+        if (!isEnemyWeapon && AudioManager.Instance != null) AudioManager.Instance.Play(WeaponSounds.Shoot, false);
+        if (muzzleEffect == null) return;
         // A flash still emitting from the last shot would ignore a plain Play.
         if (muzzleEffect.isEmitting) muzzleEffect.Stop();
         muzzleEffect.Play();
@@ -23,7 +22,7 @@ public class RangeWeapon : WeaponBase
     protected override void OnSpawnDone(Bullet spawnObject)
     {
         spawnObject.IsEnemyBullet = isEnemyWeapon;
-        spawnObject.Transform.Rotation = CurrentPlayer is not null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
+        spawnObject.Transform.Rotation = CurrentPlayer != null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
         spawnObject.AddForce();
     }
 }

@@ -65,7 +65,7 @@ public class CellsController : Behaviour
         return null;
     }
 
-    public bool IsThereAnyAvailableCell() => GetAvailableCell() is not null;
+    public bool IsThereAnyAvailableCell() => GetAvailableCell() != null;
 
     /// <summary>The player-weapon cell of character 0.</summary>
     public Cell? GetFirstPlayerWeaponCell()
@@ -83,7 +83,7 @@ public class CellsController : Behaviour
     {
         Cell? best = null;
         foreach (var cell in SceneObject.GetComponentsInChildren<Cell>())
-            if (cell.isPlayerWeaponCell && cell.IsFree && (best is null || cell.characterIndex < best.characterIndex))
+            if (cell.isPlayerWeaponCell && cell.IsFree && (best == null || cell.characterIndex < best.characterIndex))
                 best = cell;
         return best;
     }

@@ -21,7 +21,7 @@ public class DropTargetMarker : Behaviour
     /// <summary>Shows the frame over <paramref name="cell"/> (null hides it).</summary>
     public void Show(Cell? cell, bool merge)
     {
-        if (cell is null)
+        if (cell == null)
         {
             Hide();
             return;

@@ -32,7 +32,7 @@ public class Clicker : Behaviour
     protected override void Start()
     {
         _clickerButton = GetComponent<Button>();
-        if (_clickerButton is null)
+        if (_clickerButton == null)
         {
             Log.Error($"Clicker on '{Name}' has no Button on its object");
             return;

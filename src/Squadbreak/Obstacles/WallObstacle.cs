@@ -1,11 +1,10 @@
-using Squadbreak.Scenes.Settings;
-using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Actors;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Structure.Pool_Spawner.Pools;
 using Squadbreak.Structure.Utilities.Extensions;
 using Squadbreak.UI.FloatingMoney;
@@ -82,11 +81,11 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
 
     private static string HitSound(WallType kind) => kind switch
     {
-        WallType.GlassWall => SoundNames.GlassHit,
-        WallType.WoodenWall => SoundNames.WoodHit,
-        WallType.BrickWall => SoundNames.BrickHit,
-        WallType.StoneWall => SoundNames.StoneHit,
-        _ => SoundNames.SteelHit,
+        WallType.GlassWall => WallSounds.GlassHit,
+        WallType.WoodenWall => WallSounds.WoodHit,
+        WallType.BrickWall => WallSounds.BrickHit,
+        WallType.StoneWall => WallSounds.StoneHit,
+        _ => WallSounds.SteelHit,
     };
 
     /// <summary>Shows one random group of <see cref="enemyGroups"/> and gives its enemies their share of the wall's health.</summary>

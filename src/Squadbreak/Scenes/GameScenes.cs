@@ -1,9 +1,10 @@
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Scenes.Levels;
+using Squadbreak.Structure;
 
 namespace Squadbreak.Scenes;
 
-/// <summary>Registers the game's scenes in the scene list, in build order.</summary>
+/// <summary>The game's start-up registration: its physics layers, and its scenes in the scene list, in build order.</summary>
 public static class GameScenes
 {
     /// <summary>The scene the program starts with.</summary>
@@ -11,6 +12,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        GameLayers.Register();
         SceneRegistry.Register(MainScene.Name, MainScene.Build);
         SceneRegistry.Register(Level1Scene.Name, Level1Scene.Build);
         SceneRegistry.Register(Level2Scene.Name, Level2Scene.Build);

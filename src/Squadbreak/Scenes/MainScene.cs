@@ -1,20 +1,23 @@
 using System.Numerics;
+using Squadbreak.Actors;
+using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Combat;
-using Squadbreak.Scenes.Hud;
+using Squadbreak.Obstacles;
 using Squadbreak.Scenes.Levels;
-using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
-using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.SceneLoaders;
+using Squadbreak.UI;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.LevelComplete;
-using static Squadbreak.Scenes.Ui.UiFactory;
+using Squadbreak.UI.MainButtons;
+using Squadbreak.UI.PanelControllers;
+using static Squadbreak.Engine.UI.UiFactory;
+using static Squadbreak.UI.UiStyle;
 
 namespace Squadbreak.Scenes;
 
@@ -63,7 +66,7 @@ public static class MainScene
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
-        Settings.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
+        Squadbreak.UI.CanvasManagers.AlwaysOn.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
 
@@ -80,19 +83,19 @@ public static class MainScene
 
     private static GamePlayCanvasManager BuildGameCanvas(Transform parent)
     {
-        var canvas = Canvas("GameCanvas", 10, parent);
+        var canvas = CreateCanvas("GameCanvas", 10, parent);
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
         Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
         CombatHud.Build(canvas.Transform);
-        Level.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
+        Squadbreak.UI.CharacterUnlock.CharacterUnlockBuilder.BuildPanel(canvas.Transform);
         return c;
     }
 
     private static MenuCanvasManager BuildMenuCanvas(Transform parent)
     {
-        var canvas = Canvas("MenuCanvas", 20, parent);
+        var canvas = CreateCanvas("MenuCanvas", 20, parent);
         var root = canvas.Transform;
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
@@ -137,14 +140,14 @@ public static class MainScene
 
     private static LevelCompleteCanvasManager BuildLevelCompleteCanvas(Transform parent)
     {
-        var canvas = Canvas("LevelCompleteCanvas", 30, parent);
-        LevelEnd.LevelCompleteBuilder.Build(canvas);
+        var canvas = CreateCanvas("LevelCompleteCanvas", 30, parent);
+        Squadbreak.UI.LevelComplete.LevelCompleteBuilder.Build(canvas);
         return canvas.SceneObject.AddComponent(new LevelCompleteCanvasManager { state = UIState.LevelComplete, canvasGroup = Group(canvas) });
     }
 
     private static GameOverCanvasManager BuildGameOverCanvas(Transform parent)
     {
-        var canvas = Canvas("GameOverCanvas", 30, parent);
+        var canvas = CreateCanvas("GameOverCanvas", 30, parent);
         var panel = EndPanel(canvas, "LEVEL FAILED", new Color(0.93f, 0.3f, 0.3f), Sprite.Cross, new Color(0.93f, 0.3f, 0.3f));
         Label(Rect("Message", panel, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(760, 100)), "The walls won this time.", 50, Ink);
         var retry = RaisedButton("TryAgainButton", panel, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(560, 180), Orange, "TRY AGAIN", 84);
@@ -153,14 +156,14 @@ public static class MainScene
 
     private static AlwaysOnCanvasManager BuildAlwaysOnCanvas(Transform parent)
     {
-        var canvas = Canvas("AlwaysOnCanvas", 40, parent);
+        var canvas = CreateCanvas("AlwaysOnCanvas", 40, parent);
         var counter = HudBuilder.BuildAlwaysOn(canvas);
         return canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager { state = UIState.AlwaysOn, canvasGroup = Group(canvas), currencyCanvasManager = counter });
     }
 
     private static LoadingSceneManager BuildLoadingScreen(Transform parent)
     {
-        var canvas = Canvas("LoadingCanvas", 100, parent);
+        var canvas = CreateCanvas("LoadingCanvas", 100, parent);
         var root = canvas.Transform;
         Picture(Stretched("Background", root), Night, raycastTarget: true);
         Picture(Rect("Glow", root, new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(1500, 1500)), new Color(0.45f, 0.55f, 1f, 0.35f), Sprite.SoftCircle);

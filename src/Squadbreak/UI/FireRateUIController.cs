@@ -85,9 +85,9 @@ public class FireRateUIController : Behaviour
         if (active)
         {
             var pulse = Tweens.Sequence();
-            if (iconTf is not null) pulse.Append(iconTf.DoScale(1.1f, 0.2f)).Join(label.DoScale(1.1f, 0.2f));
+            if (iconTf != null) pulse.Append(iconTf.DoScale(1.1f, 0.2f)).Join(label.DoScale(1.1f, 0.2f));
             else pulse.Append(label.DoScale(1.1f, 0.2f));
-            if (iconTf is not null) pulse.Append(iconTf.DoScale(1f, 0.2f)).Join(label.DoScale(1f, 0.2f));
+            if (iconTf != null) pulse.Append(iconTf.DoScale(1f, 0.2f)).Join(label.DoScale(1f, 0.2f));
             else pulse.Append(label.DoScale(1f, 0.2f));
             _popupTween = pulse.SetLoops(-1, LoopType.Restart);
             return;

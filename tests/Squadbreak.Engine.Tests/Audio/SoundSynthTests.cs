@@ -4,49 +4,58 @@ namespace Squadbreak.Engine.Tests.Audio;
 
 public class SoundSynthTests
 {
-    public static TheoryData<string> Names()
-    {
-        var data = new TheoryData<string>();
-        foreach (var c in SoundSynth.All) data.Add(c.name);
-        return data;
-    }
-
-    private static AudioClip Get(string name) => SoundSynth.All.Single(c => c.name == name);
-
     [Theory]
-    [MemberData(nameof(Names))]
-    public void ClipsAreAudibleBoundedAndClickFree(string name)
+    [InlineData(0.2f)]
+    [InlineData(3f)]
+    public void Finish_scales_the_loudest_sample_to_the_peak_and_fades_both_edges(float amplitude)
     {
-        var clip = Get(name);
-        var d = clip.Data;
-        double sum = 0, mean = 0;
-        float peak = 0;
-        foreach (var v in d)
-        {
-            Assert.InRange(v, -1f, 1f);
-            sum += v * v;
-            mean += v;
-            peak = MathF.Max(peak, MathF.Abs(v));
-        }
-        double rms = Math.Sqrt(sum / d.Length);
+        var d = SoundSynth.Buffer(0.1f);
+        for (int i = 0; i < d.Length; i++) d[i] = amplitude * (i % 2 == 0 ? 1f : -0.5f);
 
+        var clip = SoundSynth.Finish("square", d);
+
+        Assert.Equal("square", clip.name);
         Assert.Equal(SoundSynth.SampleRate, clip.frequency);
-        Assert.InRange(clip.length, 0.02f, 2f);
-        Assert.Equal(SoundSynth.Peak, peak, 3);
-        Assert.True(rms > 0.03, $"{name} is nearly silent (rms {rms:0.000})");
-        // A DC offset would thump when the clip starts and stops.
-        Assert.True(Math.Abs(mean / d.Length) < 0.01, $"{name} has a DC offset of {mean / d.Length:0.0000}");
-        // Edges fade to silence, so starting or cutting a clip does not click.
-        Assert.InRange(d[0], -0.01f, 0.01f);
-        Assert.InRange(d[^1], -0.01f, 0.01f);
+        Assert.Equal(SoundSynth.Peak, clip.Data.ToArray().Max(MathF.Abs), 4);
+        Assert.Equal(0f, clip.Data[0]);
+        Assert.Equal(0f, clip.Data[^1], 4);
+        Assert.True(MathF.Abs(clip.Data[d.Length / 2]) > 0.3f);
     }
 
     [Fact]
-    public void ClipsAreMadeOnceAndNamedApart()
+    public void Finish_leaves_a_silent_buffer_silent()
     {
-        Assert.Same(SoundSynth.Coin, SoundSynth.Coin);
-        Assert.Same(SoundSynth.All[5], SoundSynth.All[5]);
-        Assert.Equal(SoundSynth.All.Count, SoundSynth.All.Select(c => c.name).Distinct().Count());
+        var clip = SoundSynth.Finish("silence", SoundSynth.Buffer(0.05f));
+        Assert.All(clip.Data.ToArray(), v => Assert.Equal(0f, v));
+    }
+
+    [Fact]
+    public void Seeded_noise_repeats_and_stays_in_range()
+    {
+        var a = new SynthNoise(7);
+        var b = new SynthNoise(7);
+        var other = new SynthNoise(8);
+        bool differs = false;
+        for (int i = 0; i < 1000; i++)
+        {
+            float x = a.Next();
+            Assert.Equal(x, b.Next());
+            Assert.InRange(x, -1f, 1f);
+            differs |= x != other.Next();
+        }
+        Assert.True(differs);
+    }
+
+    [Fact]
+    public void Tone_rings_only_inside_its_window_and_decays()
+    {
+        var d = SoundSynth.Buffer(0.3f);
+        SoundSynth.Tone(d, 0.1f, 0.1f, 440f, 1f, 20f, SynthWave.Sine);
+        int start = (int)(0.1f * SoundSynth.SampleRate), end = (int)(0.2f * SoundSynth.SampleRate);
+        Assert.All(d[..start], v => Assert.Equal(0f, v));
+        Assert.All(d[(end + 1)..], v => Assert.Equal(0f, v));
+        float early = d[start..(start + 200)].Max(MathF.Abs), late = d[(end - 400)..(end - 200)].Max(MathF.Abs);
+        Assert.True(early > late * 2f, $"early {early}, late {late}");
     }
 
     [Fact]

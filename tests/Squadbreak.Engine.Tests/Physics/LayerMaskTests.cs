@@ -9,10 +9,10 @@ public class LayerMaskTests
     [Theory]
     [InlineData("Default", 0)]
     [InlineData("UI", 5)]
-    [InlineData("Cell", 9)]
-    [InlineData("Player", 11)]
+    [InlineData("Ground", 8)]
+    [InlineData("Ignore Raycast", 2)]
     [InlineData("Nope", -1)]
-    [InlineData("cell", -1)]
+    [InlineData("ground", -1)]
     public void NamesMapToLayers(string name, int layer)
     {
         Assert.Equal(layer, LayerMask.NameToLayer(name));
@@ -22,9 +22,9 @@ public class LayerMaskTests
     [Theory]
     [InlineData(new string[0], 0)]
     [InlineData(new[] { "Default" }, 1)]
-    [InlineData(new[] { "Cell" }, 1 << 9)]
-    [InlineData(new[] { "Cell", "Ground", "Nope" }, (1 << 9) | (1 << 8))]
-    [InlineData(new[] { "Cell", "Cell" }, 1 << 9)]
+    [InlineData(new[] { "UI" }, 1 << 5)]
+    [InlineData(new[] { "UI", "Ground", "Nope" }, (1 << 5) | (1 << 8))]
+    [InlineData(new[] { "UI", "UI" }, 1 << 5)]
     public void MasksCombineKnownNames(string[] names, int mask)
     {
         Assert.Equal(mask, LayerMask.GetMask(names));
@@ -35,20 +35,33 @@ public class LayerMaskTests
     {
         Assert.Equal("", LayerMask.LayerToName(3));
         Assert.Equal("", LayerMask.LayerToName(40));
-        int coin = LayerMask.Register("Coin");
-        Assert.True(coin >= 16);
-        Assert.Equal(coin, LayerMask.Register("Coin"));
-        Assert.Equal(coin, LayerMask.NameToLayer("Coin"));
-        Assert.Equal(9, LayerMask.Register("Cell"));
+        int first = LayerMask.Register("Floor");
+        int second = LayerMask.Register("Props");
+        Assert.Equal(LayerMask.FirstFreeLayer, first);
+        Assert.Equal(first + 1, second);
+        Assert.Equal(first, LayerMask.Register("Floor"));
+        Assert.Equal(first, LayerMask.NameToLayer("Floor"));
+        Assert.Equal(8, LayerMask.Register("Ground"));
 
-        LayerMask mask = LayerMask.GetMask("Coin", "Cell");
-        Assert.True(mask.Contains(coin));
-        Assert.True(mask.Contains(9 + 32));
+        LayerMask mask = LayerMask.GetMask("Floor", "Ground");
+        Assert.True(mask.Contains(first));
+        Assert.True(mask.Contains(8 + 32));
         Assert.False(mask.Contains(0));
         int raw = mask;
-        Assert.Equal((1 << coin) | (1 << 9), raw);
+        Assert.Equal((1 << first) | (1 << 8), raw);
 
         while (LayerMask.Register("Extra" + Guid.NewGuid()) >= 0) { }
         Assert.Equal(-1, LayerMask.Register("OneTooMany"));
+    }
+
+    [Fact]
+    public void Resetting_forgets_registered_names_and_keeps_the_built_in_ones()
+    {
+        int props = LayerMask.Register("Props");
+        LayerMask.ResetNames();
+        Assert.Equal(-1, LayerMask.NameToLayer("Props"));
+        Assert.Equal("", LayerMask.LayerToName(props));
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(props, LayerMask.Register("Props"));
     }
 }

@@ -8,12 +8,16 @@ namespace Squadbreak.Engine.Tests.Physics;
 
 public class QueryTests
 {
-    private static readonly int Cell = LayerMask.NameToLayer("Cell");
+    private readonly int _cell;
 
     public QueryTests()
     {
         World.Reset();
         LayerMask.ResetNames();
+        _cell = LayerMask.Register("Tiles");
+        LayerMask.Register("Movers");
+        LayerMask.Register("Blocks");
+        LayerMask.Register("Others");
     }
 
     /// <summary>A row of cells along x at 1 m spacing: cell i at x = i.</summary>
@@ -33,10 +37,10 @@ public class QueryTests
     [InlineData(4, 20f, "")]
     public void OverlapFillsAtMostTheBufferNearestFirst(int bufferSize, float x, string expected)
     {
-        Row(6, Cell);
+        Row(6, _cell);
         var results = new Collider[bufferSize];
         Array.Fill(results, null);
-        int n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(x, 0.5f, 0), 3f, results, 1 << Cell);
+        int n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(x, 0.5f, 0), 3f, results, 1 << _cell);
         Assert.Equal(expected, string.Join(",", results.Take(n).Select(c => c.Name)));
         Assert.All(results.Skip(n), Assert.Null);
     }
@@ -44,20 +48,20 @@ public class QueryTests
     [Fact]
     public void OverlapFiltersByLayerTriggerAndEnabled()
     {
-        var cells = Row(3, Cell);
+        var cells = Row(3, _cell);
         Box("Floor", new Vector3(1, -1, 0), new Vector3(10, 1, 10), layer: LayerMask.NameToLayer("Ground"));
-        var zone = Box("Zone", new Vector3(1, 0, 0), Vector3.One, trigger: true, layer: Cell);
+        var zone = Box("Zone", new Vector3(1, 0, 0), Vector3.One, trigger: true, layer: _cell);
         cells[0].GetComponent<BoxCollider>()!.enabled = false;
         cells[2].SetActive(false);
         var buffer = new Collider[8];
 
-        int n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 5f, buffer, LayerMask.GetMask("Cell"));
+        int n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 5f, buffer, LayerMask.GetMask("Tiles"));
         Assert.Equal(new[] { "Cell1", "Zone" }, buffer.Take(n).Select(c => c.Name).OrderBy(s => s));
-        n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 5f, buffer, LayerMask.GetMask("Cell"), hitTriggers: false);
+        n = PhysicsApi.OverlapSphereNonAlloc(new Vector3(1, 0, 0), 5f, buffer, LayerMask.GetMask("Tiles"), hitTriggers: false);
         Assert.Equal(new[] { "Cell1" }, buffer.Take(n).Select(c => c.Name));
         Assert.Equal(3, PhysicsApi.OverlapSphere(new Vector3(1, 0, 0), 5f).Length);
         Assert.True(PhysicsApi.CheckSphere(new Vector3(1, -0.8f, 4f), 0.1f, LayerMask.GetMask("Ground")));
-        Assert.False(PhysicsApi.CheckSphere(new Vector3(1, -0.8f, 4f), 0.1f, LayerMask.GetMask("Cell")));
+        Assert.False(PhysicsApi.CheckSphere(new Vector3(1, -0.8f, 4f), 0.1f, LayerMask.GetMask("Tiles")));
         _ = zone;
     }
 
@@ -115,15 +119,15 @@ public class QueryTests
     public void RaycastTakesTheNearestHitThatPassesMaskAndTriggerFilters()
     {
         Box("Glass", new Vector3(0, 0, 2), Vector3.One, trigger: true);
-        Box("Near", new Vector3(0, 0, 4), Vector3.One, layer: LayerMask.NameToLayer("Enemy"));
-        Box("Far", new Vector3(0, 0, 6), Vector3.One, layer: LayerMask.NameToLayer("Wall"));
+        Box("Near", new Vector3(0, 0, 4), Vector3.One, layer: LayerMask.NameToLayer("Movers"));
+        Box("Far", new Vector3(0, 0, 6), Vector3.One, layer: LayerMask.NameToLayer("Blocks"));
         var ray = new Ray(Vector3.Zero, new Vector3(0, 0, 3)); // not normalised on purpose
         string Hit(int mask, bool triggers) => PhysicsApi.Raycast(ray, out var h, 100f, mask, triggers) ? h.collider.Name : "none";
 
         Assert.Equal("Glass", Hit(PhysicsApi.AllLayers, true));
         Assert.Equal("Near", Hit(PhysicsApi.AllLayers, false));
-        Assert.Equal("Far", Hit(LayerMask.GetMask("Wall"), true));
-        Assert.Equal("none", Hit(LayerMask.GetMask("Player"), true));
+        Assert.Equal("Far", Hit(LayerMask.GetMask("Blocks"), true));
+        Assert.Equal("none", Hit(LayerMask.GetMask("Others"), true));
         Assert.True(PhysicsApi.Raycast(ray, out var hit, 100f, PhysicsApi.AllLayers, false));
         Assert.Equal(3.5f, hit.distance, 4);
         Assert.Equal(new Vector3(0, 0, 3.5f), hit.point);

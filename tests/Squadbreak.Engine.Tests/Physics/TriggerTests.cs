@@ -1,8 +1,8 @@
-using PhysicsApi = Squadbreak.Engine.Physics.Physics;
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using static Squadbreak.Engine.Tests.Physics.PhysicsScene;
+using PhysicsApi = Squadbreak.Engine.Physics.Physics;
 
 namespace Squadbreak.Engine.Tests.Physics;
 
@@ -12,6 +12,8 @@ public class TriggerTests
     {
         World.Reset();
         LayerMask.ResetNames();
+        LayerMask.Register("Shots");
+        LayerMask.Register("Targets");
     }
 
     [Fact]
@@ -152,7 +154,7 @@ public class TriggerTests
         public SceneObject? victim;
         protected internal override void OnTriggerEnter(Collider other)
         {
-            if (victim is not null) EngineObject.DestroyImmediate(victim);
+            if (victim != null) EngineObject.DestroyImmediate(victim);
             victim = null;
         }
     }
@@ -225,8 +227,8 @@ public class TriggerTests
     public void IgnoredLayerPairsReportNothing()
     {
         var log = new List<string>();
-        int bullet = LayerMask.NameToLayer("Bullet");
-        int wall = LayerMask.NameToLayer("Wall");
+        int bullet = LayerMask.NameToLayer("Shots");
+        int wall = LayerMask.NameToLayer("Targets");
         PhysicsApi.IgnoreLayerCollision(bullet, wall);
         Assert.True(PhysicsApi.GetIgnoreLayerCollision(wall, bullet));
         var zone = Box("Zone", Vector3.Zero, Vector3.One, trigger: true, layer: wall);

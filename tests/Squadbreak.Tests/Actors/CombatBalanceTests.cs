@@ -1,9 +1,8 @@
 using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Engine.Core;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
-using Squadbreak.Scenes.Level;
-using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
@@ -46,7 +45,7 @@ public class CombatBalanceTests : IDisposable
             var (_, gun) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, wall.playerHoldPoint.Position.Z));
             CombatRig.Show(gun);
             float start = Time.GameTime;
-            _rig.T.StepUntil(() => died is not null, "the wall breaks", 800);
+            _rig.T.StepUntil(() => died != null, "the wall breaks", 800);
             float seconds = Time.GameTime - start;
             Assert.InRange(seconds, 9f, 11f);
             _rig.StepSeconds(1f);

@@ -2,18 +2,18 @@ using System.Numerics;
 using Squadbreak.Actors;
 using Squadbreak.Actors.AnimManagers;
 using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
-using Squadbreak.Scenes.Combat;
-using Squadbreak.Scenes.Level;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Actor;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Pools;
 using Squadbreak.Structure.Pool_Spawner.Spawner;
+using Squadbreak.UI;
 
 namespace Squadbreak.Tests.Actors;
 
@@ -75,7 +75,7 @@ public sealed class CombatRig : IDisposable
         Pools = managers.AddComponent(new PoolsManager());
         BulletTemplates.AddPoolTo(Pools, bulletsPerKind);
         // Enemies pay their death through floating money texts.
-        Squadbreak.Scenes.Hud.HudBuilder.AddPools(Pools);
+        Squadbreak.UI.HudBuilder.AddPools(Pools);
         managers.SetActive(true);
     }
 

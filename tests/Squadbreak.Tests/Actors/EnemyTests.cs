@@ -83,7 +83,7 @@ public class EnemyTests : IDisposable
         var theirs = SquadBullet(20, enemy: true);
         enemy.Hit(theirs);
         Assert.Equal(50, enemy.EnemyHealthController!.CurrentHealth);
-        Assert.True(theirs.mesh is null || theirs.mesh.ActiveSelf);
+        Assert.True(theirs.mesh == null || theirs.mesh.ActiveSelf);
         Assert.False(theirs.IsReturnScheduled);
 
         var ours = SquadBullet(20);

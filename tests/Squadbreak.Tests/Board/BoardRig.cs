@@ -8,13 +8,11 @@ using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Level;
-using Squadbreak.Scenes.Levels;
-using Squadbreak.Scenes.Templates;
-using Squadbreak.Scenes.Ui;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI.MainButtons;
 
 namespace Squadbreak.Tests.Board;
 

@@ -1,7 +1,6 @@
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
-using Squadbreak.Scenes.Ui;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.UI.MainButtons;

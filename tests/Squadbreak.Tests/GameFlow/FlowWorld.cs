@@ -1,6 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Testing;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Services;
 
@@ -36,6 +37,7 @@ public sealed class FlowWorld : IDisposable
     private TestWorld Open(float delta)
     {
         SingletonStatics.ResetAll();
+        GameLayers.Register();
         var world = TestWorld.Start(delta: delta);
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);

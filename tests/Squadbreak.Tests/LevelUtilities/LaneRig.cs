@@ -3,12 +3,10 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
-using Squadbreak.Scenes.Hud;
-using Squadbreak.Scenes.Level;
-using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI;
 
 namespace Squadbreak.Tests.LevelUtilities;
 
@@ -42,7 +40,7 @@ public sealed class LaneRig : IDisposable
         }
         HudBuilder.AddPools(pools);
         // The enemies behind the walls carry weapons, which fire pooled bullets.
-        Squadbreak.Scenes.Combat.BulletTemplates.AddPoolTo(pools, 1);
+        Squadbreak.Actors.BulletTemplates.AddPoolTo(pools, 1);
         poolsObject.SetActive(true);
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 

@@ -5,7 +5,6 @@ using Squadbreak.Obstacles;
 using Squadbreak.Obstacles.BreakableWalls;
 using Squadbreak.Obstacles.GlassWall;
 using Squadbreak.Obstacles.SteelWall;
-using Squadbreak.Scenes.Templates;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.LevelUtilities;

@@ -1,6 +1,7 @@
+using Squadbreak.Actors;
 using Squadbreak.Engine.Audio;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Settings;
+using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.Tests.LevelUtilities;
@@ -12,7 +13,7 @@ namespace Squadbreak.Tests.Obstacles;
 public sealed class WallHitSoundTests : IDisposable
 {
     private static readonly string[] Names =
-        { SoundNames.GlassHit, SoundNames.WoodHit, SoundNames.BrickHit, SoundNames.StoneHit, SoundNames.SteelHit, SoundNames.Shoot };
+        { WallSounds.GlassHit, WallSounds.WoodHit, WallSounds.BrickHit, WallSounds.StoneHit, WallSounds.SteelHit, WeaponSounds.Shoot };
 
     private readonly LaneRig _rig = new();
     private readonly RecordingAudioBackend _device = new();

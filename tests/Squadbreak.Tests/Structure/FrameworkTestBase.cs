@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Testing;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Tests.Structure;
@@ -14,6 +15,7 @@ public abstract class FrameworkTestBase : IDisposable
     protected FrameworkTestBase()
     {
         SingletonStatics.ResetAll();
+        GameLayers.Register();
         T = TestWorld.Start(delta: 0.02f);
     }
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Hud;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI;
 using Squadbreak.UI.FloatingMoney;
 
 namespace Squadbreak.Tests.UI;

@@ -1,7 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Hud;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.MoneyUI;
@@ -44,7 +44,7 @@ public sealed class HudRig
         poolsObject.SetActive(true);
 
         var uiRoot = new SceneObject("UI");
-        Canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("AlwaysOnCanvas", 40, uiRoot.Transform);
+        Canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("AlwaysOnCanvas", 40, uiRoot.Transform);
         Counter = HudBuilder.BuildAlwaysOn(Canvas);
         var alwaysOn = Canvas.SceneObject.AddComponent(new AlwaysOnCanvasManager
         {

@@ -4,12 +4,13 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Input;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Hud;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
 using Squadbreak.UI.Progress;
-using static Squadbreak.Scenes.Ui.UiFactory;
+using static Squadbreak.Engine.UI.UiFactory;
+using static Squadbreak.UI.UiStyle;
 
 namespace Squadbreak.Tests.UI;
 
@@ -63,7 +64,7 @@ public class HudWidgetTests
     {
         using var w = FlowWorld.Start();
         Screen.SafeArea = new Rect(27, 48, 486, 864);
-        var canvas = Canvas("Canvas", 0);
+        var canvas = CreateCanvas("Canvas", 0);
         var safe = HudBuilder.SafeAreaRoot(canvas.Transform);
         w.Step();
         Assert.Equal(new Vector2(0.05f, 0.05f), safe.anchorMin);
@@ -81,7 +82,7 @@ public class HudWidgetTests
     public void Pressing_an_animated_element_eases_its_size_and_releasing_brings_it_back(bool canAnimate)
     {
         using var w = FlowWorld.Start(0.05f);
-        var canvas = Canvas("Canvas", 0);
+        var canvas = CreateCanvas("Canvas", 0);
         var rect = Rect("Button", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
         Picture(rect, Color.White, raycastTarget: true);
         rect.SceneObject.AddComponent(new UITouchAnimationController { canAnimate = canAnimate, myTransform = rect, touchedSize = new Vector2(270, 100) });
@@ -102,7 +103,7 @@ public class HudWidgetTests
     {
         using var w = FlowWorld.Start(0.05f);
         var rig = new HudRig();
-        var canvas = Canvas("Canvas", 0);
+        var canvas = CreateCanvas("Canvas", 0);
         var mask = Picture(Rect("Fill", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40)), Color.White);
         mask.fillAmount = 0f;
         mask.SceneObject.AddComponent(new PlayerProgressBar { maxValue = 50f, mask = mask });
@@ -132,7 +133,7 @@ public class HudWidgetTests
     public void A_smooth_bar_starts_empty_and_closes_its_share_of_the_gap_each_frame()
     {
         using var w = FlowWorld.Start(0.05f);
-        var canvas = Canvas("Canvas", 0);
+        var canvas = CreateCanvas("Canvas", 0);
         var image = Picture(Rect("Bar", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40)), Color.White);
         image.fillAmount = 0.7f;
         image.SceneObject.AddComponent(new SteadyBar { progressBarImage = image, fillSmoothness = 4f, target = 1f });

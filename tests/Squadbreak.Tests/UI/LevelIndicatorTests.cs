@@ -1,9 +1,9 @@
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Hud;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
 
 namespace Squadbreak.Tests.UI;
@@ -13,7 +13,7 @@ public class LevelIndicatorTests
     private const float Frame = 0.05f;
 
     private static LevelIndicatorController Indicator() =>
-        HudBuilder.BuildGameHud(Squadbreak.Scenes.Ui.UiFactory.Canvas("GameCanvas", 10));
+        HudBuilder.BuildGameHud(Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10));
 
     [Theory]
     [InlineData(null, "Level 1")]

@@ -3,7 +3,6 @@ using Squadbreak.Collectables;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
-using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 using Squadbreak.UI.MoneyUI;
@@ -16,7 +15,7 @@ public class MovingUITests
 
     private static MoneyUI Icon(Canvas canvas, float scaleUp = 0.5f, float move = 0.5f)
     {
-        var rect = Squadbreak.Scenes.Ui.UiFactory.Rect("Icon", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+        var rect = Squadbreak.Engine.UI.UiFactory.Rect("Icon", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
         return rect.SceneObject.AddComponent(new MoneyUI { scaleUpDuration = scaleUp, doMoveDuration = move });
     }
 

@@ -28,8 +28,8 @@ public class PanelTests
 
     private static T Panel<T>(T panel) where T : PanelControllerBase
     {
-        var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("Canvas", 0);
-        var rect = Squadbreak.Scenes.Ui.UiFactory.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("Canvas", 0);
+        var rect = Squadbreak.Engine.UI.UiFactory.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
         panel.body = rect.SceneObject.AddComponent<CanvasGroup>();
         return rect.SceneObject.AddComponent(panel);
     }

@@ -27,7 +27,7 @@ public class EnemyAttackController : GOMeshTypeController<WeaponBase, WeaponType
         base.Awake();
         _enemy = GetComponent<ClickerEnemy>();
         SetMesh(type);
-        if (CurrentMeshTypeScript is not null) CurrentMeshTypeScript.CurrentPlayer = _enemy;
+        if (CurrentMeshTypeScript != null) CurrentMeshTypeScript.CurrentPlayer = _enemy;
     }
 
     protected override void Start() => (_enemy?.AnimManager as PlayerAnimManager)?.Init(type);

@@ -51,7 +51,7 @@ public class EnemyHealthController : HealthControllerBase
         IsDead = true;
         _moneySpawner?.SpawnSingleMoney(BaseHealth);
         SetActiveHealthBar(false);
-        if (interactCollider is not null) interactCollider.enabled = false;
+        if (interactCollider != null) interactCollider.enabled = false;
         OnEnemyDie?.Invoke();
         _enemy?.EnemyAttackController?.OnDie();
         (_enemy?.AnimManager as PlayerAnimManager)?.PlayDeath();
@@ -61,6 +61,6 @@ public class EnemyHealthController : HealthControllerBase
 
     private void HideEnemy()
     {
-        if (_enemy is not null && _enemy.IsAlive()) _enemy.SceneObject.SetActive(false);
+        if (_enemy != null && _enemy.IsAlive()) _enemy.SceneObject.SetActive(false);
     }
 }

@@ -85,7 +85,7 @@ public class WeaponModel : Behaviour, IPoolMember, IPoolMemberWithType<WeaponTyp
         var cell = CurrentCell;
         if (!cell.IsAlive() || cell!.isPlayerWeaponCell) return;
         var newCell = cellsController.GetCell(cell.index);
-        if (newCell is null)
+        if (newCell == null)
         {
             Log.Error($"Board variant has no cell {cell.index} for '{Name}'");
             return;

@@ -5,6 +5,7 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Board.Weapons;
@@ -17,12 +18,15 @@ namespace Squadbreak.Board.Weapons;
 /// <para>The board follows the squad down the lane, so moves are tweened in the board's space (the
 /// piece's parent) and the press position is kept there too: a move that is running when the squad
 /// starts to slide still ends on its cell.</para>
+/// <para>This file holds the pointer handling and the calls from the piece and the board; the moves
+/// after a release are in <c>WeaponModelDragController.Moves.cs</c>, the drop rule in
+/// <see cref="DropDecision"/> and the saved counts in <see cref="BoardLedger"/>.</para>
 /// </summary>
-public class WeaponModelDragController : Behaviour
+public partial class WeaponModelDragController : Behaviour
 {
     public const float SnapDuration = 0.3f;
     public const float ReturnDuration = 0.2f;
-    public const string CellLayerName = "Cell";
+    public const string CellLayerName = GameLayers.CellName;
 
     /// <summary>A merge finished on the cell; the int is the kind to create there (merged kind + 1).</summary>
     public static event Action<Cell, int>? OnMerge;
@@ -85,7 +89,7 @@ public class WeaponModelDragController : Behaviour
     {
         get
         {
-            if (_cellLayerMask == 0) _cellLayerMask = LayerMask.GetMask(CellLayerName);
+            if (_cellLayerMask == 0) _cellLayerMask = 1 << GameLayers.Cell;
             return _cellLayerMask;
         }
     }
@@ -117,7 +121,7 @@ public class WeaponModelDragController : Behaviour
             return;
         }
         var camera = MainCamera;
-        if (camera is null)
+        if (camera == null)
         {
             _canDrag = false;
             return;
@@ -142,7 +146,7 @@ public class WeaponModelDragController : Behaviour
     {
         if (!_canSelect || !_canDrag) return;
         var camera = MainCamera;
-        if (camera is null) return;
+        if (camera == null) return;
         var p = PointerOnBoard(camera);
         var target = new Vector3(p.X + _offset.X, dragYPos, p.Z + _offset.Z);
         float t = Math.Clamp(dragSmoothness * Time.DeltaTime, 0f, 1f);
@@ -155,12 +159,14 @@ public class WeaponModelDragController : Behaviour
     private void ShowDropTarget()
     {
         var marker = Marker;
-        if (marker is null) return;
+        if (marker == null) return;
         var cell = CellUnderPiece();
-        if (cell is null) marker.Hide();
-        else if (cell.IsFree) marker.Show(cell, merge: false);
-        else if (cell.CurrentWeaponModel != _weaponModel && CanMergeWith(cell.CurrentWeaponModel!)) marker.Show(cell, merge: true);
-        else marker.Hide();
+        switch (DropDecision.Decide(_weaponModel.TypeForPool(), Describe(cell)))
+        {
+            case DropOutcome.MoveToFreeCell: marker.Show(cell!, merge: false); break;
+            case DropOutcome.MergeWithPiece: marker.Show(cell!, merge: true); break;
+            default: marker.Hide(); break;
+        }
     }
 
     private DropTargetMarker? Marker
@@ -170,6 +176,15 @@ public class WeaponModelDragController : Behaviour
             var spawner = _weaponModel.WeaponModelSpawner;
             return spawner.IsAlive() ? spawner!.DropTargetMarker : null;
         }
+    }
+
+    /// <summary>What the drop rule needs to know of <paramref name="cell"/>.</summary>
+    private DropTarget Describe(Cell? cell)
+    {
+        if (cell == null) return DropTarget.None;
+        var occupant = cell.CurrentWeaponModel;
+        if (occupant == null) return DropTarget.Free;
+        return DropTarget.Holding(occupant.TypeForPool(), occupant == _weaponModel, occupant.WeaponDragController.IsMergeTarget);
     }
 
     private Cell? CellUnderPiece()
@@ -200,173 +215,6 @@ public class WeaponModelDragController : Behaviour
         var pointer = Input.PointerPosition;
         return camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y * dragMultiplier, _screenPoint.Z));
     }
-
-    // ------------------------------------------------------------------ drop
-
-    /// <summary>Decides where the released piece goes from the closest cell under it.</summary>
-    public void Snap()
-    {
-        var cell = CellUnderPiece();
-        if (cell is null)
-        {
-            ReturnStartPosition();
-            return;
-        }
-        if (cell.IsFree)
-        {
-            SnapToEmptyCell(cell);
-            return;
-        }
-        var other = cell.CurrentWeaponModel!;
-        if (other != _weaponModel && CanMergeWith(other))
-        {
-            Merge(cell);
-            return;
-        }
-        ReturnStartPosition();
-    }
-
-    /// <summary>
-    /// Two pieces merge when they are of one kind that has a next kind (two of the last kind do not), and
-    /// the one lying there is not already being merged into.
-    /// </summary>
-    public bool CanMergeWith(WeaponModel other) =>
-        other.TypeForPool() == _weaponModel.TypeForPool()
-        && HasNextType(_weaponModel.TypeForPool())
-        && !other.WeaponDragController.IsMergeTarget;
-
-    /// <summary>True unless <paramref name="type"/> is the last kind (or none).</summary>
-    public static bool HasNextType(WeaponType type) => type != WeaponType.None && Enum.IsDefined((WeaponType)((int)type + 1));
-
-    /// <summary>The entry whose object is nearest the piece (squared distance); the earlier one on a tie.</summary>
-    public Collider? FindClosestMember(Collider?[] colliders)
-    {
-        var position = _myTransform.Position;
-        Collider? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (var c in colliders)
-        {
-            if (c is null) continue;
-            float d = Vector3.DistanceSquared(c.Transform.Position, position);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = c;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>Takes the free cell at once and moves onto it.</summary>
-    public void SnapToEmptyCell(Cell closestCell)
-    {
-        _weaponModel.CurrentCell = closestCell;
-        closestCell.CurrentWeaponModel = _weaponModel;
-        _canSelect = false;
-        _moveCell = closestCell;
-        StartMove(closestCell.topPoint.Position, SnapDuration, null, _onSnapComplete);
-    }
-
-    private void SnapComplete()
-    {
-        var cell = _moveCell;
-        _moveCell = null;
-        _moveTween = null;
-        _canSelect = true;
-        if (!cell.IsAlive() || !cell!.isPlayerWeaponCell || cell.CurrentWeaponModel != _weaponModel) return;
-        OnEmptyPlayerWeaponCellChange?.Invoke();
-        OnWeaponChange?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
-    }
-
-    /// <summary>Flies onto the piece lying on the cell; the two become one of the next kind when it lands.</summary>
-    public void Merge(Cell closestCell)
-    {
-        _canSelect = false;
-        _moveCell = closestCell;
-        _mergeTarget = closestCell.CurrentWeaponModel;
-        _mergeTarget?.WeaponDragController.SetMergeTarget(true);
-        StartMove(closestCell.topPoint.Position, SnapDuration, null, _onMergeComplete);
-    }
-
-    private void MergeComplete()
-    {
-        var cell = _moveCell;
-        var target = _mergeTarget;
-        _moveCell = null;
-        _mergeTarget = null;
-        _moveTween = null;
-        if (target.IsAlive()) target!.WeaponDragController.SetMergeTarget(false);
-
-        var type = _weaponModel.TypeForPool();
-        // The target normally still lies on the cell; a board purchase in the meantime has moved it onto
-        // the new variant's cell of the same number, and the merge follows it there.
-        var targetCell = target.IsAlive() && target!.SceneObject.ActiveInHierarchy ? target.CurrentCell : null;
-        if (!targetCell.IsAlive() || targetCell!.CurrentWeaponModel != target || target!.TypeForPool() != type || !HasNextType(type))
-        {
-            MergeTargetLost(cell);
-            return;
-        }
-
-        target.PushToPool();
-        SaveManager.Instance.IncreaseWeaponCount(type, -2);
-        var next = (WeaponType)((int)type + 1);
-        OnMerge?.Invoke(targetCell, (int)next);
-        if (targetCell.isPlayerWeaponCell) OnWeaponChange?.Invoke(next, targetCell.characterIndex);
-        _weaponModel.PushToPool();
-    }
-
-    /// <summary>The merge partner is gone: land on the cell if it is free now, else fly back.</summary>
-    private void MergeTargetLost(Cell? cell)
-    {
-        Log.Info($"The piece '{Name}' was to merge with has left its cell");
-        var board = Board;
-        if (cell.IsAlive() && cell!.IsFree && (board is null || board.IsCellOnBoard(cell)))
-        {
-            SnapToEmptyCell(cell);
-            return;
-        }
-        ReturnStartPosition();
-    }
-
-    /// <summary>
-    /// Back to where it was picked up, re-arming the character if that was a player-weapon cell. If its
-    /// cell was taken meanwhile (or is no longer on the board), it goes to the first free cell instead.
-    /// </summary>
-    public void ReturnStartPosition()
-    {
-        _canSelect = false;
-        var cell = _weaponModel.CurrentCell;
-        var board = Board;
-        bool cellUsable = cell.IsAlive() && (cell!.IsFree || cell.CurrentWeaponModel == _weaponModel)
-                          && (board is null || board.IsCellOnBoard(cell));
-        if (!cellUsable)
-        {
-            var free = board?.GetAvailableCell() ?? board?.GetAvailablePlayerWeaponCell();
-            if (free is not null)
-            {
-                SnapToEmptyCell(free);
-                return;
-            }
-            // Every cell is taken: the piece stays visible where it was picked up, counted, without a cell
-            // of its own, and can be dragged onto a cell that frees up later.
-            Log.Error($"No free cell for '{Name}'; it waits where it was picked up");
-            StartLocalMove(_startLocalPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
-            return;
-        }
-
-        if (cell!.isPlayerWeaponCell) OnWeaponChange?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
-        cell.CurrentWeaponModel = _weaponModel;
-        StartLocalMove(_startLocalPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
-    }
-
-    private void ReturnComplete()
-    {
-        _moveTween = null;
-        _canSelect = true;
-    }
-
-    /// <summary>Makes the piece selectable again (for scene events; nothing in the game calls it).</summary>
-    public void ResetDrag() => _canSelect = true;
 
     // ------------------------------------------------------------------ calls from the piece and the board
 
@@ -415,18 +263,4 @@ public class WeaponModelDragController : Behaviour
             return spawner.IsAlive() ? spawner!.CellsController : null;
         }
     }
-
-    /// <summary>Tweens to a world point, in the board's space (see the class note).</summary>
-    private void StartMove(Vector3 to, float duration, Ease? ease, Action onComplete) =>
-        StartLocalMove(ToLocal(to), duration, ease, onComplete);
-
-    private void StartLocalMove(Vector3 toLocal, float duration, Ease? ease, Action onComplete)
-    {
-        _moveTween?.Kill();
-        var tween = _myTransform.DoLocalMove(toLocal, duration);
-        if (ease is { } e) tween.SetEase(e);
-        _moveTween = tween.OnComplete(onComplete);
-    }
-
-    private Vector3 ToLocal(Vector3 world) => _myTransform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
 }

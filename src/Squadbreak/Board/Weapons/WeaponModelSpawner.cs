@@ -79,24 +79,22 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             var type = (WeaponType)i;
             int count = save.GetWeaponCount(type);
             if (count <= 0) continue;
-            SetSpawnType(type);
             for (int k = 0; k < count; k++)
             {
-                _currentCell = _cellsController.GetAvailableCell();
-                if (_currentCell is null)
+                var cell = _cellsController.GetAvailableCell();
+                if (cell == null)
                 {
-                    _currentCell = _cellsController.GetAvailablePlayerWeaponCell();
-                    armedAny |= _currentCell is not null;
+                    cell = _cellsController.GetAvailablePlayerWeaponCell();
+                    armedAny |= cell != null;
                 }
-                if (_currentCell is null)
+                if (cell == null)
                 {
                     UnplacedOnRestore += count - k;
                     break;
                 }
-                Spawn();
+                SpawnAt(cell, type);
             }
         }
-        _currentCell = null;
         if (UnplacedOnRestore > 0) Log.Info($"{UnplacedOnRestore} saved weapon pieces found no free cell; they stay saved");
         // Told a frame later, once every character has started and shows no weapon.
         if (armedAny) StartRoutine(AnnounceRestoredPlayerWeapons());
@@ -106,8 +104,11 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     {
         yield return null;
         foreach (var cell in GetComponentsInChildren<Cell>())
-            if (cell.isPlayerWeaponCell && cell.CurrentWeaponModel is { } piece && piece.IsAlive() && piece.WeaponDragController.CanSelect)
+        {
+            var piece = cell.CurrentWeaponModel;
+            if (cell.isPlayerWeaponCell && piece.IsAlive() && piece.WeaponDragController.CanSelect)
                 WeaponModelDragController.RaiseWeaponChange(piece.TypeForPool(), cell.characterIndex);
+        }
     }
 
     protected override void OnSpawnDone(WeaponModel spawnObject)
@@ -119,7 +120,7 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
         spawnObject.Transform.Position = cell.topPoint.Position;
         spawnObject.Transform.Rotation = Transform.Rotation;
         spawnObject.WeaponModelSpawner = this;
-        if (_isMergeSpawn && mergeEffect is not null && !mergeEffect.IsDestroyed)
+        if (_isMergeSpawn && mergeEffect != null && !mergeEffect.IsDestroyed)
         {
             mergeEffect.Transform.Position = spawnObject.Transform.Position;
             mergeEffect.Play();
@@ -131,13 +132,15 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
     /// <summary>Spawns one piece of <paramref name="type"/> on the chosen cell and counts it in the save.</summary>
     public void SingleSpawn(WeaponType type)
     {
-        if (_currentCell is null) return;
-        SetSpawnType(type);
-        Spawn();
-        SaveManager.Instance.IncreaseWeaponCount(type);
+        if (_currentCell == null) return;
+        SpawnAt(_currentCell, type);
+        BoardLedger.PiecePlaced(type);
     }
 
-    /// <summary>Two pieces merged on <paramref name="cell"/>: the next kind appears there with the effect.</summary>
+    /// <summary>
+    /// Two pieces merged on <paramref name="cell"/>: the next kind appears there with the effect. The
+    /// merge is already counted in the save as a whole (<see cref="BoardLedger.PiecesMerged"/>).
+    /// </summary>
     public void OnMerge(Cell cell, int lvl)
     {
         var type = (WeaponType)lvl;
@@ -146,26 +149,43 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             Log.Error($"No weapon kind {lvl} to merge into");
             return;
         }
-        _currentCell = cell;
         _isMergeSpawn = true;
         try
         {
-            SingleSpawn(type);
+            SpawnAt(cell, type);
         }
         finally
         {
             _isMergeSpawn = false;
-            _currentCell = null;
         }
     }
 
     /// <summary>A piece was bought: a Gun on the first free normal cell (none when the board is full).</summary>
     public void OnWeaponBought()
     {
-        _currentCell = _cellsController.GetAvailableCell();
-        if (_currentCell is null) return;
-        SingleSpawn(WeaponType.Gun);
-        _currentCell = null;
+        var cell = _cellsController.GetAvailableCell();
+        if (cell == null) return;
+        SpawnAt(cell, WeaponType.Gun);
+        BoardLedger.PiecePlaced(WeaponType.Gun);
+    }
+
+    /// <summary>
+    /// Spawns one piece of <paramref name="type"/> on <paramref name="cell"/>. The spawner base calls
+    /// <see cref="OnSpawnDone"/> with no cell, so the cell is held in <c>_currentCell</c> for that call only.
+    /// </summary>
+    private void SpawnAt(Cell cell, WeaponType type)
+    {
+        var previous = _currentCell;
+        _currentCell = cell;
+        try
+        {
+            SetSpawnType(type);
+            Spawn();
+        }
+        finally
+        {
+            _currentCell = previous;
+        }
     }
 
     public void OnMovementSetActive(bool active) => IsMovementActive = active;

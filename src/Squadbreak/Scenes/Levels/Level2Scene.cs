@@ -1,4 +1,5 @@
 using Squadbreak.Engine.Core;
+using Squadbreak.LevelUtilities;
 
 namespace Squadbreak.Scenes.Levels;
 

@@ -1,6 +1,6 @@
+using Squadbreak.Board;
 using Squadbreak.Engine.Core;
 using Squadbreak.LevelUtilities;
-using Squadbreak.Scenes.Level;
 
 namespace Squadbreak.Scenes.Levels;
 
@@ -15,7 +15,7 @@ public static class LevelSceneBuilder
         var info = new SceneObject("LevelInfo").AddComponent<LevelInfo>();
         var lane = LaneBuilder.Build(look, info);
         BoardBuilder.Build(lane.BoardAnchor);
-        Hud.HudBuilder.BuildLevel();
+        Squadbreak.UI.HudBuilder.BuildLevel();
         return info;
     }
 }

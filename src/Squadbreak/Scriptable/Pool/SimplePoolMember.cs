@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 using Squadbreak.Engine.Core;
-using Squadbreak.Scenes.Templates;
+using Squadbreak.Scriptable;
 
 namespace Squadbreak.Scriptable.Pool;
 

@@ -39,7 +39,7 @@ public class ActorBase : Behaviour
     protected virtual T? AddComponentToActor<T>() where T : Component
     {
         var found = GetComponent<T>() ?? GetComponentInChildren<T>() ?? GetComponentInParent<T>();
-        if (found is null) Log.Error("Component yok");
+        if (found == null) Log.Error("Component yok");
         _components.Add(found);
         return found;
     }

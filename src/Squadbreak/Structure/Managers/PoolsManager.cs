@@ -53,7 +53,7 @@ public class PoolsManager : SingletonComponent<PoolsManager>
         {
             var member = simplePoolMembers[i];
             var component = FirstComponent(member.spawnObject, static c => c is IPoolMember);
-            if (component is null)
+            if (component == null)
             {
                 Log.Error("There is no IPoolMember inherited from this element");
                 return;
@@ -71,7 +71,7 @@ public class PoolsManager : SingletonComponent<PoolsManager>
         {
             var member = typedPoolMembers[i];
             var first = member.spawnObjects.Length > 0 ? FirstComponent(member.spawnObjects[0], static c => TypedKind(c.GetType()) is not null) : null;
-            if (first is null)
+            if (first == null)
             {
                 Log.Error("Pool Component Error");
                 return;
@@ -85,7 +85,7 @@ public class PoolsManager : SingletonComponent<PoolsManager>
             {
                 var c = FirstComponent(member.spawnObjects[k], static c => TypedKind(c.GetType()) is not null);
                 // A template of another pooled class cannot be a copy source of this pool either.
-                if (c is null || !elementType.IsInstanceOfType(c))
+                if (c == null || !elementType.IsInstanceOfType(c))
                 {
                     Log.Error("Other elements of list have no IPoolMember interface");
                     return;
@@ -102,7 +102,7 @@ public class PoolsManager : SingletonComponent<PoolsManager>
 
     private static Component? FirstComponent(SceneObject? obj, Func<Component, bool> test)
     {
-        if (obj is null) return null;
+        if (obj == null) return null;
         foreach (var c in obj.Components)
             if (test(c)) return c;
         return null;

@@ -12,7 +12,9 @@ namespace Squadbreak.Structure.Managers;
 public abstract class SingletonComponent<T> : Behaviour where T : SingletonComponent<T>
 {
     // Guards only the first assignment of Instance; created once per T.
+#pragma warning disable IDE1006 // the lock keeps its documented name
     private static readonly object _lockObject = new();
+#pragma warning restore IDE1006
 
     static SingletonComponent()
     {

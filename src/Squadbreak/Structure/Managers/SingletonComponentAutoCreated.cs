@@ -10,7 +10,9 @@ namespace Squadbreak.Structure.Managers;
 public abstract class SingletonComponentAutoCreated<T> : Behaviour where T : SingletonComponentAutoCreated<T>, new()
 {
     private static T? _instance;
+#pragma warning disable IDE1006 // the lock keeps its documented name
     private static readonly object _lockObject = new();
+#pragma warning restore IDE1006
 
     static SingletonComponentAutoCreated()
     {

@@ -11,7 +11,7 @@ public abstract class GOMeshTypeController<T, MeshT> : MeshTypeController<T> whe
     /// </summary>
     public sealed override void GetMeshes()
     {
-        if (CurrentMeshTypeScript is null || MeshTypeScripts.Length == 0)
+        if (CurrentMeshTypeScript == null || MeshTypeScripts.Length == 0)
             MeshTypeScripts = GetComponentsInChildren<T>(includeInactive: true);
     }
 

@@ -16,8 +16,8 @@ public abstract class GoToObject<T> : StateBase where T : Component
 
     protected GoToObject(T? targetObject)
     {
-        CanGo = targetObject is not null;
-        if (targetObject is not null) SetTarget(targetObject);
+        CanGo = targetObject != null;
+        if (targetObject != null) SetTarget(targetObject);
     }
 
     /// <summary>Extra condition for steering; true by default.</summary>

@@ -95,6 +95,6 @@ public class BuyWeaponButton : MainButtonBase
     private static bool FreeCellOnBoard()
     {
         var cells = FindObjectOfType<CellsController>();
-        return cells is not null && cells.IsThereAnyAvailableCell();
+        return cells != null && cells.IsThereAnyAvailableCell();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers;
 
@@ -6,11 +5,15 @@ namespace Squadbreak.UI.PanelControllers;
 
 /// <summary>
 /// The "Level N" badge of the in-game HUD: slides in with the saved level number when play starts
-/// (<c>GAME</c>) and vanishes at once when the level is won (<c>LEVELCOMPLETE</c>).
+/// (<c>GAME</c>) and vanishes at once when the level is won (<c>LEVELCOMPLETE</c>). The number is
+/// written by its <see cref="LevelNumberLabel"/>, refreshed as the badge slides in.
 /// </summary>
 public class LevelIndicatorController : SlidePanelController
 {
-    public Text levelText = null!;
+    public LevelNumberLabel levelNumber = null!;
+
+    /// <summary>The label showing the number.</summary>
+    public Text levelText => levelNumber.label;
 
     protected override void OnEnable() => GameManager.OnGameStateChange += OnGameStateChange;
 
@@ -21,7 +24,7 @@ public class LevelIndicatorController : SlidePanelController
         switch (state)
         {
             case GameStates.GAME:
-                levelText.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", SaveManager.Instance.GetCurrentLevel());
+                levelNumber.Refresh();
                 SetActive(true, false);
                 break;
             case GameStates.LEVELCOMPLETE:

@@ -6,7 +6,6 @@ using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
-using Squadbreak.Scenes.Level;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Tests.LevelUtilities;
 using Player = Squadbreak.Actors.ClickerPlayer.ClickerPlayer;

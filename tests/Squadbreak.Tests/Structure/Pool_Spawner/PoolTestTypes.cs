@@ -29,7 +29,7 @@ public class PooledThing : Behaviour, IPoolMember
 
     public void OnExitPool()
     {
-        activeDuringExit = SceneObject.ActiveInHierarchy && Transform.Parent is null;
+        activeDuringExit = SceneObject.ActiveInHierarchy && Transform.Parent == null;
         Calls.Add(Name + ".OnExitPool");
     }
 }

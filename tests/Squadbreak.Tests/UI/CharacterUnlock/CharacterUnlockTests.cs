@@ -1,7 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.Level;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
@@ -33,7 +32,7 @@ public class CharacterUnlockTests
                 Players[id] = new SceneObject("Character" + id, parent: squad.Transform).AddComponent(new Player { characterID = id });
             Squad = withSquad ? CharacterUnlockBuilder.AddToSquad(squad) : null!;
 
-            var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("GameCanvas", 10);
+            var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10);
             Panel = CharacterUnlockBuilder.BuildPanel(canvas.Transform);
             CharacterUnlockUI.OnCharacterUnlock += Count;
             w.Step();

@@ -1,6 +1,5 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
-using Squadbreak.Scenes.LevelEnd;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
@@ -24,7 +23,7 @@ public sealed class LevelEndRig
         managers.AddComponent<SaveManager>();
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new DataContainer { shopAttributeContainer = new ShopAttributeContainer { shopAttributes = items } });
-        var canvas = Squadbreak.Scenes.Ui.UiFactory.Canvas("LevelCompleteCanvas", 30);
+        var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("LevelCompleteCanvas", 30);
         S = LevelCompleteBuilder.Build(canvas);
         if (percents is not null) S.ItemProgress.levelIncreasePercents = percents;
         w.Step();

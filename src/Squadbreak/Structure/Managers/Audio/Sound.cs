@@ -40,7 +40,7 @@ public class Sound
     /// </summary>
     public void Play(bool returnIfIsPlaying, bool refreshParameters)
     {
-        if (_audioSource is null)
+        if (_audioSource == null)
         {
             Log.Error("Can not play sound without setting audio source");
             return;
@@ -52,7 +52,7 @@ public class Sound
 
     public void Stop()
     {
-        if (_audioSource is null)
+        if (_audioSource == null)
         {
             Log.Error("Can not stop sound without setting audio source");
             return;
@@ -62,7 +62,7 @@ public class Sound
 
     public void Pause()
     {
-        if (_audioSource is null)
+        if (_audioSource == null)
         {
             Log.Error("Can not pause sound without setting audio source");
             return;

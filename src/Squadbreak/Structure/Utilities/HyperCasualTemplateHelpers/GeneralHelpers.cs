@@ -13,10 +13,12 @@ namespace Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 /// </summary>
 public static class GeneralHelpers
 {
+#pragma warning disable IDE1006 // the helpers' shared state keeps its documented names
     private static readonly Dictionary<float, WaitForSeconds> WaitDictionary = new();
     private static Camera? camera;
     private static PointerEventData? eventDataCurrentPosition;
     private static List<RaycastResult>? results;
+#pragma warning restore IDE1006
 
     /// <summary>The cached wait of exactly <paramref name="time"/> seconds, made on first request.</summary>
     public static WaitForSeconds GetWait(float time)

@@ -1,6 +1,0 @@
-using Squadbreak.Engine.Core;
-
-namespace Squadbreak.Scenes.Levels;
-
-/// <summary>The colours that tell one level scene from another until the lane fills them.</summary>
-public sealed record LevelLook(string Theme, Color Sky, Color Ground, Color Lane, Color Foliage, Color Trunk, Color Rock);
