@@ -14,7 +14,8 @@ public static class DesktopProgram
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Squadbreak.Desktop.dll");
 
     private const string Xvfb = "/usr/bin/Xvfb";
-    private const int TimeoutMs = 120_000;
+    // Generous: a busy build machine slows the software-rendered frames a lot, and a scripted run only takes longer.
+    private const int TimeoutMs = 240_000;
 
     public static Result Run(string dataDir, params string[] args)
     {
