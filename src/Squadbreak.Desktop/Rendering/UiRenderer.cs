@@ -244,7 +244,7 @@ internal static class UiRenderer
 
     private static void DrawText(Text text)
     {
-        if (string.IsNullOrEmpty(text.text)) return;
+        if (string.IsNullOrEmpty(text.ShownText)) return;
         var color = text.DrawColor;
         if (color.a <= 0.002f) return;
         var rect = text.LayoutRect;
@@ -276,7 +276,7 @@ internal static class UiRenderer
             DrawOutline(text, layout, font, rect, oc, baseMap);
         }
         UiBatch.Current = baseMap;
-        DrawGlyphs(text, layout, font, rect, color);
+        DrawGlyphs(text, layout, font, rect, color, text.HasSpans);
     }
 
     /// <summary>
@@ -297,9 +297,10 @@ internal static class UiRenderer
         }
     }
 
-    private static void DrawGlyphs(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color)
+    /// <summary>Draws the glyphs in <paramref name="color"/>, or with <paramref name="spans"/> in each colour span's own.</summary>
+    private static void DrawGlyphs(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, bool spans = false)
     {
-        string s = text.text;
+        string s = text.ShownText;
         float size = layout.Size;
         float lineHeight = size * (text.lineSpacing <= 0f ? 1f : text.lineSpacing);
         float blockHeight = (layout.LineCount - 1) * lineHeight + size;
@@ -336,7 +337,8 @@ internal static class UiRenderer
                     float x1 = x0 + (r.Width + 2f * pad) * k;
                     float y0 = y1 - (r.Height + 2f * pad) * k;
                     UiBatch.Rect(x0, y0, x1, y1,
-                        (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th, color);
+                        (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th,
+                        spans ? text.ColorAt(i, color) : color);
                 }
                 x += font.Advance(g) * k;
             }

@@ -28,7 +28,7 @@ internal sealed class UiTextLayout
     /// <summary>Brings the layout up to date for the label and its rectangle size; cheap when nothing changed.</summary>
     public void Update(Text t, UiFont font, float width, float height)
     {
-        string s = t.text ?? "";
+        string s = t.ShownText ?? "";
         if (ReferenceEquals(s, _text) && _font == font && t.fontSize == _fontSize && t.bold == _bold && t.wordWrap == _wrap
             && t.autoSize == _autoSize && t.minFontSize == _minSize && t.lineSpacing == _lineSpacing
             && (!(_wrap || _autoSize) || (MathF.Abs(width - _width) < 0.01f && MathF.Abs(height - _height) < 0.01f)))

@@ -25,6 +25,47 @@ public class Text : Graphic
     public float minFontSize = 16f;
     /// <summary>Line spacing as a multiple of the font size.</summary>
     public float lineSpacing = 1f;
+    /// <summary>Colour tags in <see cref="text"/> colour their spans instead of being shown (see <see cref="RichText"/>).</summary>
+    public bool richText;
+
+    private string? _parsedSource;
+    private string _shown = "";
+    private readonly List<RichTextSpan> _spans = new();
+
+    /// <summary>The text as drawn: without colour tags when <see cref="richText"/> is on (parsed once per change).</summary>
+    public string ShownText
+    {
+        get
+        {
+            if (!richText) return text;
+            if (!ReferenceEquals(_parsedSource, text))
+            {
+                _parsedSource = text;
+                _shown = RichText.Parse(text, _spans);
+            }
+            return _shown;
+        }
+    }
+
+    /// <summary>The colour of the shown character at <paramref name="index"/>: its span's, else <paramref name="baseColor"/>.</summary>
+    public Color ColorAt(int index, Color baseColor)
+    {
+        if (!richText) return baseColor;
+        _ = ShownText;
+        foreach (var span in _spans)
+            if (index >= span.Start && index < span.Start + span.Length) return span.Color.WithAlpha(span.Color.a * baseColor.a);
+        return baseColor;
+    }
+
+    /// <summary>True when the shown text has coloured spans.</summary>
+    public bool HasSpans
+    {
+        get
+        {
+            _ = ShownText;
+            return richText && _spans.Count > 0;
+        }
+    }
 
     public Text()
     {

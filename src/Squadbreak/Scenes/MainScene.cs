@@ -47,6 +47,7 @@ public static class MainScene
         data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
         data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
         data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
+        data.missionContainer = Structure.Missions.MissionContainer.Load();
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
@@ -67,6 +68,7 @@ public static class MainScene
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
         Squadbreak.UI.CanvasManagers.AlwaysOn.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
+        Structure.Missions.MissionsBuilder.Build(ui.alwaysOnCanvasManager.Transform);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
 

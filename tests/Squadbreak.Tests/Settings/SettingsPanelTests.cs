@@ -109,7 +109,7 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Level_end_with_the_panel_open_slides_the_button_off_and_the_first_press_back_in_the_menu_only_clears_the_flag()
+    public void Level_end_with_the_panel_open_slides_the_button_off_and_the_first_press_back_in_the_menu_opens_the_panel()
     {
         using var a = new AudioWorld(1f / 60f);
         var s = StartGame(a);
@@ -124,7 +124,8 @@ public class SettingsPanelTests
         Assert.Equal(-150f, s.settingsButton.Transform.Position.X, 2);
         Assert.False(s.parent.ActiveSelf);
         Assert.Equal(0f, s.settingPanel.alpha);
-        Assert.True(s.IsPanelOpened);
+        // The panel closed with the button, so the flag did too.
+        Assert.False(s.IsPanelOpened);
         Assert.False(s.IsSettingOpen);
 
         // GAMEOVER is unavailable too: nothing moves again.
@@ -135,11 +136,6 @@ public class SettingsPanelTests
         Assert.True(s.parent.ActiveSelf);
         a.W.T.RunFor(0.6f);
         Assert.Equal(50f, s.settingsButton.Transform.Position.X, 2);
-
-        Tap(a, s.settingsButton);
-        a.W.T.RunFor(0.35f);
-        Assert.False(s.IsPanelOpened);
-        Assert.Equal(0f, s.settingPanel.alpha);
 
         Tap(a, s.settingsButton);
         a.W.T.RunFor(0.35f);
@@ -165,5 +161,47 @@ public class SettingsPanelTests
         Assert.Same(vibration, VibrationManager.Instance);
         Assert.True(audio.GetSound("Page")!.Source.IsAlive());
         Assert.Empty(a.W.Log.Errors);
+    }
+
+    public static TheoryData<string> BigMoments => new() { "merge", "purchase", "board", "wall", "claim" };
+
+    [Theory]
+    [MemberData(nameof(BigMoments))]
+    public void Big_moments_play_the_light_impact_while_vibration_is_on(string moment)
+    {
+        using var a = new AudioWorld(1f / 60f);
+        // On level 3 the shipped "reach level 3" mission is waiting to be claimed.
+        if (moment == "claim") KeyValueSettings.SetInt("Level", 3);
+        StartGame(a);
+        GameManager.Instance.SetState(GameStates.GAME);
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 100_000, true);
+        a.W.T.RunFor(2.5f);
+        a.Haptics.Played.Clear();
+
+        switch (moment)
+        {
+            case "merge":
+                var buy = EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!;
+                Tap(a, buy);
+                Tap(a, buy);
+                a.W.T.RunFor(0.3f);
+                a.Haptics.Played.Clear();
+                var cells = EngineObject.FindObjectOfType<Squadbreak.Board.CellsController>()!.Cells.Where(c => !c.isPlayerWeaponCell && !c.IsFree).ToList();
+                cells[0].CurrentWeaponModel!.WeaponDragController.Merge(cells[1]);
+                a.W.T.RunFor(0.5f);
+                break;
+            case "purchase": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!); break;
+            case "board": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!); break;
+            case "wall":
+                var wall = EngineObject.FindObjectsOfType<Squadbreak.Obstacles.WallHealthController>().First(h => h.CurrentHealth > 0);
+                wall.ChangeHealth(-wall.CurrentHealth);
+                break;
+            case "claim":
+                var list = EngineObject.FindObjectOfType<Squadbreak.Structure.Missions.MissionLayerController>()!;
+                list.ActiveMissions.First(r => r.IsMissionDone).Claim();
+                break;
+        }
+
+        Assert.Contains(HapticPreset.LightImpact, a.Haptics.Played);
     }
 }

@@ -24,6 +24,7 @@ public class CurrencyManager : SingletonComponent<CurrencyManager>
         // Saturate instead of wrapping: a huge balance must never turn negative.
         long sum = (long)old + value;
         SaveManager.Instance.SetCurrency(type, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
+        if (value > 0) SaveManager.Instance.AddTotalEarned(type, value);
         if (isAnimated) OnCurrencyChange?.Invoke(type, old);
         else OnCurrencyChangeWithoutAnim?.Invoke(type);
     }

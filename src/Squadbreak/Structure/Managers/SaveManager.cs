@@ -90,6 +90,29 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public bool CanCharge(CurrencyType type, int amount) => GetCurrency(type) >= amount;
 
+    private static readonly string[] TotalEarnedKeys = Enum.GetValues<CurrencyType>().Select(t => "TotalEarned_" + t).ToArray();
+
+    private static string GetTotalEarnedKey(CurrencyType type) =>
+        (uint)type < (uint)TotalEarnedKeys.Length ? TotalEarnedKeys[(int)type] : "TotalEarned_" + type;
+
+    /// <summary>Everything ever credited (spending does not lower it), in the balance's store.</summary>
+    public int GetTotalEarned(CurrencyType type) => GetInt(GetTotalEarnedKey(type), 0, currency);
+
+    /// <summary>Adds a credit to the lifetime total (saturating, never below 0).</summary>
+    public void AddTotalEarned(CurrencyType type, int amount)
+    {
+        if (amount <= 0) return;
+        long sum = (long)GetTotalEarned(type) + amount;
+        SetInt(GetTotalEarnedKey(type), (int)Math.Clamp(sum, 0, int.MaxValue), currency);
+    }
+
+    // ------------------------------------------------------------ missions (always the key-value store)
+
+    /// <summary>The mission was claimed (its key, "{type}{id}", holds 1).</summary>
+    public bool IsMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.GetInt(mission.SaveKey, 0) == 1;
+
+    public void SetMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.SetInt(mission.SaveKey, 1);
+
     // ------------------------------------------------------------ shop
 
     private static string GetShopItemKey(ShopLayerType layerType, int id) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}", layerType, id);

@@ -73,19 +73,21 @@ public class SettingCanvasManager : GameStateComponent
     {
         if (_isPanelOpened) ClosePanel();
         else OpenPanel();
-        _isPanelOpened = !_isPanelOpened;
     }
 
     private void OpenPanel()
     {
+        _isPanelOpened = true;
         CanvasGroupHelper.Toggle(settingPanel, true);
         CanvasGroupHelper.SetInactive(settingPanel);
         Tweens.Kill(settingPanel.Transform);
         settingPanel.Transform.DoScale(Vector3.One, 0.3f).SetEase(defaultEase).OnComplete(_onPanelOpened);
     }
 
+    /// <summary>Also when the button hides or comes back with the game state, so the next press opens the panel.</summary>
     private void ClosePanel()
     {
+        _isPanelOpened = false;
         CanvasGroupHelper.SetInactive(settingPanel);
         Tweens.Kill(settingPanel.Transform);
         settingPanel.Transform.DoScale(Vector3.Zero, 0.2f).OnComplete(_onPanelClosed);

@@ -52,6 +52,7 @@ public static class SettingsBuilder
     {
         var vibration = new SceneObject("Vibration");
         vibration.AddComponent<VibrationManager>();
+        vibration.AddComponent<HapticCues>();
         vibration.AddComponent<CameraShake>();
     }
 

@@ -1,0 +1,88 @@
+using Squadbreak.Engine.Tweens;
+using Squadbreak.Engine.UI;
+using Squadbreak.Structure.Managers.Audio;
+using Squadbreak.UI;
+using Squadbreak.UI.PanelControllers;
+
+namespace Squadbreak.Structure.Missions;
+
+/// <summary>
+/// The mission panel: slides in from the side. Its open button is a tab at the screen's edge that
+/// slides out to <see cref="openButtonOpenPosX"/> when it is offered and back to
+/// <see cref="openButtonClosePosX"/> (out of sight) when not; pressing it opens the panel. Opening
+/// and closing play "Page"; opening raises <see cref="OnMissionUIOpen"/>.
+/// </summary>
+public class MissionUIController : SlidePanelController
+{
+    /// <summary>The panel was opened.</summary>
+    public static event Action? OnMissionUIOpen;
+
+    public Button openButton = null!;
+    public Button[] closeButtons = Array.Empty<Button>();
+    public float openButtonOpenPosX = 40f;
+    public float openButtonClosePosX = 250f;
+    public float openButtonTime = 0.5f;
+    public float closeButtonTime = 0.3f;
+    public Ease openButtonEase = Ease.OutBack;
+
+    private Tween? _openButtonTween;
+    private bool _isOpen;
+    private readonly Action _open;
+    private readonly Action _close;
+
+    public MissionUIController()
+    {
+        isMoveOnX = true;
+        panelOpenTime = 0.4f;
+        panelCloseTime = 0.3f;
+        _open = () => SetActive(true, false);
+        _close = () => SetActive(false, false);
+    }
+
+    /// <summary>The panel is open (or opening).</summary>
+    public bool IsOpen => _isOpen;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (openButton != null) Tab.anchoredPosition = new System.Numerics.Vector2(openButtonClosePosX, Tab.anchoredPosition.Y);
+    }
+
+    private RectTransform Tab => (RectTransform)openButton.Transform;
+
+    protected override void Start()
+    {
+        base.Start();
+        foreach (var b in closeButtons) b.onClick.AddListener(_close);
+        openButton.onClick.AddListener(_open);
+        SetActiveOpenButton(true, false);
+    }
+
+    public void SetActiveOpenButton(bool on, bool instant)
+    {
+        _openButtonTween?.Kill();
+        if (on) _openButtonTween = Tab.DoAnchorPosX(openButtonOpenPosX, instant ? 0f : openButtonTime).SetEase(openButtonEase);
+        else _openButtonTween = Tab.DoAnchorPosX(openButtonClosePosX, instant ? 0f : closeButtonTime);
+    }
+
+    /// <summary>Opening an open panel again does nothing (no second sound, no second event).</summary>
+    protected override void OnOpen()
+    {
+        if (_isOpen) return;
+        _isOpen = true;
+        base.OnOpen();
+        SetActiveOpenButton(false, false);
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
+        OnMissionUIOpen?.Invoke();
+    }
+
+    protected override void OnClose()
+    {
+        bool wasOpen = _isOpen;
+        _isOpen = false;
+        base.OnClose();
+        if (!wasOpen) return;
+        if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
+        SetActiveOpenButton(true, false);
+    }
+}
