@@ -62,7 +62,7 @@ public sealed class GoldImageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Passing))]
-    public void a_frame_within_the_tolerance_of_its_gold_passes_and_writes_nothing(string what, PngImage frame)
+    public void A_frame_within_the_tolerance_of_its_gold_passes_and_writes_nothing(string what, PngImage frame)
     {
         MakeGold(Frame());
         Check(frame);
@@ -71,7 +71,7 @@ public sealed class GoldImageTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failing))]
-    public void a_frame_past_the_tolerance_fails_and_leaves_the_frame_the_gold_and_the_difference(string what, PngImage frame)
+    public void A_frame_past_the_tolerance_fails_and_leaves_the_frame_the_gold_and_the_difference(string what, PngImage frame)
     {
         MakeGold(Frame());
         var e = Assert.Throws<FailException>(() => Check(frame));
@@ -90,7 +90,7 @@ public sealed class GoldImageTests : IDisposable
     }
 
     [Fact]
-    public void the_difference_image_marks_where_the_frames_differ()
+    public void The_difference_image_marks_where_the_frames_differ()
     {
         MakeGold(Frame());
         Assert.Throws<FailException>(() => Check(Frame(squareX: 40)));
@@ -104,7 +104,7 @@ public sealed class GoldImageTests : IDisposable
     private static (byte, byte, byte) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     [Fact]
-    public void a_missing_gold_fails_with_the_refresh_command_and_a_refresh_writes_one_that_then_passes_and_clears_the_failure()
+    public void A_missing_gold_fails_with_the_refresh_command_and_a_refresh_writes_one_that_then_passes_and_clears_the_failure()
     {
         var e = Assert.Throws<FailException>(() => Check(Frame(), "new-screen"));
         Assert.Contains("update-gold.sh", e.Message);
@@ -122,7 +122,7 @@ public sealed class GoldImageTests : IDisposable
     }
 
     [Fact]
-    public void a_gold_of_another_size_fails()
+    public void A_gold_of_another_size_fails()
     {
         MakeGold(Frame());
         var wide = PngImage.Filled(Size * 2, Size, 150, 150, 150);

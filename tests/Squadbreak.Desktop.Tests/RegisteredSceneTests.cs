@@ -25,7 +25,7 @@ public class RegisteredSceneTests
 
     [Theory]
     [MemberData(nameof(SceneNames))]
-    public void every_registered_scene_is_built_with_all_its_non_nullable_references_set(string scene)
+    public void Every_registered_scene_is_built_with_all_its_non_nullable_references_set(string scene)
     {
         SceneRegistry.Clear();
         Program.RegisterScenes();

@@ -26,7 +26,7 @@ public class FixedStepTests
     [InlineData("fast-forward", 4f, 0.05f, 0.02f, 5)]
     [InlineData("fine physics step", 1f, 0.1f, 0.005f, 5)]
     [InlineData("one step a frame", 1f, 0.05f, 0.02f, 1)]
-    public void frames_that_fall_behind_run_the_capped_steps_and_leave_no_backlog_for_the_frames_after(
+    public void Frames_that_fall_behind_run_the_capped_steps_and_leave_no_backlog_for_the_frames_after(
         string name, float timeScale, float slowDelta, float fixedDt, int maxSteps)
     {
         using var t = TestWorld.Start(delta: slowDelta);
@@ -53,7 +53,7 @@ public class FixedStepTests
     [InlineData(1f / 30f, 30, 50)]
     [InlineData(0.1f, 10, 50)]
     [InlineData(0.005f, 200, 50)]
-    public void frames_that_keep_up_run_one_fixed_step_per_step_of_game_time(float delta, int frames, int expected)
+    public void Frames_that_keep_up_run_one_fixed_step_per_step_of_game_time(float delta, int frames, int expected)
     {
         using var t = TestWorld.Start(delta: delta);
         var counter = new SceneObject("counter").AddComponent(new StepCounter());

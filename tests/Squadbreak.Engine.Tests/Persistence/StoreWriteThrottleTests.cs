@@ -35,7 +35,7 @@ public class StoreWriteThrottleTests
 
     [Theory]
     [MemberData(nameof(StoresAndTimeScales))]
-    public void a_value_changed_every_frame_is_written_at_most_twice_a_second_and_its_last_value_within_half_a_second(Store store, float timeScale)
+    public void A_value_changed_every_frame_is_written_at_most_twice_a_second_and_its_last_value_within_half_a_second(Store store, float timeScale)
     {
         using var t = TestWorld.Start();
         Time.TimeScale = timeScale;
@@ -67,7 +67,7 @@ public class StoreWriteThrottleTests
     }
 
     [Fact]
-    public void a_change_held_back_by_the_interval_is_written_before_a_scene_change_and_at_exit()
+    public void A_change_held_back_by_the_interval_is_written_before_a_scene_change_and_at_exit()
     {
         using var t = TestWorld.Start();
         SaveFile.Set("money", 1);

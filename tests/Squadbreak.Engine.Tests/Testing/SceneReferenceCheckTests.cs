@@ -52,7 +52,7 @@ public class SceneReferenceCheckTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void an_unset_non_nullable_reference_is_reported_with_its_object_component_and_field(string what, Action<Panel> fault, string expected)
+    public void An_unset_non_nullable_reference_is_reported_with_its_object_component_and_field(string what, Action<Panel> fault, string expected)
     {
         using var t = TestWorld.Start();
         var panel = Complete();
@@ -64,7 +64,7 @@ public class SceneReferenceCheckTests
     }
 
     [Fact]
-    public void nullable_fields_nullable_elements_and_private_run_time_fields_are_left_alone()
+    public void Nullable_fields_nullable_elements_and_private_run_time_fields_are_left_alone()
     {
         using var t = TestWorld.Start();
         var panel = Complete();
@@ -76,7 +76,7 @@ public class SceneReferenceCheckTests
     }
 
     [Fact]
-    public void inactive_children_and_the_templates_a_component_holds_are_checked_too()
+    public void Inactive_children_and_the_templates_a_component_holds_are_checked_too()
     {
         using var t = TestWorld.Start();
         var owner = Complete("Spawner");
