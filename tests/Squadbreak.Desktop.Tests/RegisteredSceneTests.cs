@@ -2,8 +2,6 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Scenes;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Scenes;
-using Squadbreak.Structure.Managers;
-using Squadbreak.Structure.Managers.Services;
 
 namespace Squadbreak.Desktop.Tests;
 
@@ -27,36 +25,27 @@ public class RegisteredSceneTests
     [MemberData(nameof(SceneNames))]
     public void Every_registered_scene_is_built_with_all_its_non_nullable_references_set(string scene)
     {
+        using var t = TestWorld.Start();
+        // As the program does at start-up, in this world (the game registers its layer names into it).
         SceneRegistry.Clear();
         Program.RegisterScenes();
-        SingletonStatics.ResetAll();
-        using var t = TestWorld.Start();
-        try
-        {
-            // The level scenes are played as the program plays them: after the Main scene's managers.
-            if (scene == GameScenes.FirstScene || MainScene.LevelScenes.Contains(scene))
-            {
-                SceneManager.LoadScene(GameScenes.FirstScene);
-                t.StepUntil(() => SceneManager.ActiveScene!.Name != GameScenes.FirstScene, "the Main scene to load its first level");
-                if (scene != GameScenes.FirstScene) SceneManager.LoadScene(scene);
-            }
-            else
-            {
-                SceneManager.LoadScene(scene);
-            }
-            t.RunFor(1f);
 
-            Assert.Equal(scene == GameScenes.FirstScene ? MainScene.LevelScenes[0] : scene, SceneManager.ActiveScene!.Name);
-            var unset = SceneReferenceCheck.FindUnset(t.World);
-            Assert.True(unset.Count == 0, $"Unset references in {scene}:\n{string.Join("\n", unset)}");
-            Assert.Empty(t.Log.Errors);
-        }
-        finally
+        // The level scenes are played as the program plays them: after the Main scene's managers.
+        if (scene == GameScenes.FirstScene || MainScene.LevelScenes.Contains(scene))
         {
-            foreach (var root in t.World.Roots.ToArray())
-                EngineObject.DestroyImmediate(root);
-            SingletonStatics.ResetAll();
-            PlatformServices.UseDefaults();
+            SceneManager.LoadScene(GameScenes.FirstScene);
+            t.StepUntil(() => SceneManager.ActiveScene!.Name != GameScenes.FirstScene, "the Main scene to load its first level");
+            if (scene != GameScenes.FirstScene) SceneManager.LoadScene(scene);
         }
+        else
+        {
+            SceneManager.LoadScene(scene);
+        }
+        t.RunFor(1f);
+
+        Assert.Equal(scene == GameScenes.FirstScene ? MainScene.LevelScenes[0] : scene, SceneManager.ActiveScene!.Name);
+        var unset = SceneReferenceCheck.FindUnset(t.World);
+        Assert.True(unset.Count == 0, $"Unset references in {scene}:\n{string.Join("\n", unset)}");
+        Assert.Empty(t.Log.Errors);
     }
 }

@@ -13,8 +13,6 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Voices 1…<see cref="MaxOneShots"/> are one-shots; sources take ids above them.</summary>
     public const int MaxOneShots = 32;
 
-    private static IAudioBackend _backend = NullAudioBackend.Instance;
-
     private readonly List<AudioSource> _playing = new(64);
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
     private int _nextSourceVoice = MaxOneShots;
@@ -22,23 +20,26 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioSystem()
     {
-        _backend.SetListener(ListenerVolume, ListenerPaused);
+        Speaker.SetListener(ListenerVolume, ListenerPaused);
     }
 
     /// <summary>
-    /// The device the game is heard through, for the whole process (the host sets it at start-up).
-    /// Defaults to silence; setting null puts silence back.
+    /// The device the current world is heard through (<see cref="World.AudioBackend"/>; the host sets it at
+    /// start-up, a fresh world starts silent). Setting null puts silence back.
     /// </summary>
     public static IAudioBackend Backend
     {
-        get => _backend;
+        get => World.Current.AudioBackend;
         set
         {
-            _backend = value ?? NullAudioBackend.Instance;
-            var system = World.Current.FindSystem<AudioSystem>();
-            _backend.SetListener(system?.ListenerVolume ?? 1f, system?.ListenerPaused ?? false);
+            var world = World.Current;
+            world.AudioBackend = value ?? NullAudioBackend.Instance;
+            var system = world.FindSystem<AudioSystem>();
+            world.AudioBackend.SetListener(system?.ListenerVolume ?? 1f, system?.ListenerPaused ?? false);
         }
     }
+
+    private static IAudioBackend Speaker => World.Current.AudioBackend;
 
     /// <summary>The current world's audio system (made on first use).</summary>
     public static AudioSystem Current => World.Current.GetSystem<AudioSystem>();
@@ -65,7 +66,7 @@ public sealed class AudioSystem : EngineSystem
     {
         ListenerVolume = float.IsNaN(volume) ? 1f : Math.Clamp(volume, 0f, 1f);
         ListenerPaused = paused;
-        _backend.SetListener(ListenerVolume, ListenerPaused);
+        Speaker.SetListener(ListenerVolume, ListenerPaused);
     }
 
     // ---------------------------------------------------------------- sources
@@ -80,7 +81,7 @@ public sealed class AudioSystem : EngineSystem
         s.sentVolume = s.EffectiveVolume;
         s.sentPitch = s.EffectivePitch;
         AddPlaying(s);
-        _backend.Play(new AudioVoice(s.voiceId, clip, s.sentVolume, s.sentPitch, s.loop, false));
+        Speaker.Play(new AudioVoice(s.voiceId, clip, s.sentVolume, s.sentPitch, s.loop, false));
     }
 
     internal void SetPaused(AudioSource s, bool paused)
@@ -95,14 +96,14 @@ public sealed class AudioSystem : EngineSystem
         }
         s.sentVolume = s.EffectiveVolume;
         s.sentPitch = s.EffectivePitch;
-        _backend.Update(new AudioVoice(s.voiceId, s.playingClip!, s.sentVolume, s.sentPitch, s.loop, paused));
+        Speaker.Update(new AudioVoice(s.voiceId, s.playingClip!, s.sentVolume, s.sentPitch, s.loop, paused));
         for (int i = 0; i < _oneShots.Length; i++)
         {
             ref var o = ref _oneShots[i];
             if (!ReferenceEquals(o.source, s)) continue;
             o.paused = paused;
             o.startFrame = Time.FrameCount;
-            _backend.Update(new AudioVoice(i + 1, o.clip!, o.volume, o.pitch, false, paused));
+            Speaker.Update(new AudioVoice(i + 1, o.clip!, o.volume, o.pitch, false, paused));
         }
     }
 
@@ -117,7 +118,7 @@ public sealed class AudioSystem : EngineSystem
     {
         StopOneShotsOf(s);
         if (s.state != AudioSourceState.Stopped) EndSource(s);
-        if (s.voiceId != 0) _backend.Release(s.voiceId);
+        if (s.voiceId != 0) Speaker.Release(s.voiceId);
         s.voiceId = 0;
     }
 
@@ -127,7 +128,7 @@ public sealed class AudioSystem : EngineSystem
         s.state = AudioSourceState.Stopped;
         s.position = 0f;
         s.playingClip = null;
-        _backend.Stop(s.voiceId);
+        Speaker.Stop(s.voiceId);
     }
 
     private void AddPlaying(AudioSource s)
@@ -174,7 +175,7 @@ public sealed class AudioSystem : EngineSystem
         if (slot < 0)
         {
             slot = oldestSlot;
-            _backend.Stop(slot + 1);
+            Speaker.Stop(slot + 1);
         }
         ref var o = ref _oneShots[slot];
         o.source = s;
@@ -185,7 +186,7 @@ public sealed class AudioSystem : EngineSystem
         o.volume = Math.Clamp(s.EffectiveVolume * (float.IsNaN(volumeScale) ? 1f : volumeScale), 0f, 1f);
         o.pitch = s.EffectivePitch;
         o.paused = s.state == AudioSourceState.Paused;
-        _backend.Play(new AudioVoice(slot + 1, clip, o.volume, o.pitch, false, o.paused));
+        Speaker.Play(new AudioVoice(slot + 1, clip, o.volume, o.pitch, false, o.paused));
     }
 
     private void StopOneShotsOf(AudioSource s)
@@ -194,7 +195,7 @@ public sealed class AudioSystem : EngineSystem
         {
             if (!ReferenceEquals(_oneShots[i].source, s)) continue;
             _oneShots[i] = default;
-            _backend.Stop(i + 1);
+            Speaker.Stop(i + 1);
         }
     }
 
@@ -215,7 +216,7 @@ public sealed class AudioSystem : EngineSystem
             {
                 s.sentVolume = v;
                 s.sentPitch = p;
-                _backend.Update(new AudioVoice(s.voiceId, s.playingClip!, v, p, s.loop, false));
+                Speaker.Update(new AudioVoice(s.voiceId, s.playingClip!, v, p, s.loop, false));
             }
             if (!advance || s.startFrame == frame) continue;
             float length = s.playingClip!.length;
@@ -231,9 +232,9 @@ public sealed class AudioSystem : EngineSystem
             o.position += dt * o.pitch;
             if (o.position < o.clip!.length) continue;
             o = default;
-            _backend.Stop(i + 1);
+            Speaker.Stop(i + 1);
         }
-        _backend.EndFrame();
+        Speaker.EndFrame();
     }
 
     public override void Shutdown()
@@ -243,7 +244,7 @@ public sealed class AudioSystem : EngineSystem
         {
             if (_oneShots[i].source is null) continue;
             _oneShots[i] = default;
-            _backend.Stop(i + 1);
+            Speaker.Stop(i + 1);
         }
     }
 

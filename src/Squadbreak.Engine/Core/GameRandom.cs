@@ -2,22 +2,23 @@ using System.Numerics;
 
 namespace Squadbreak.Engine.Core;
 
-/// <summary>The game's random numbers: seedable (tests, <c>--seed</c>), ints in [min, max), floats in [min, max].</summary>
+/// <summary>The game's random numbers (the current world's <see cref="World.Random"/>): seedable (tests, <c>--seed</c>), ints in [min, max), floats in [min, max].</summary>
 public static class GameRandom
 {
-    private static System.Random _rng = new();
+    private static System.Random Rng => World.Current.Random;
 
-    public static void Seed(int seed) => _rng = new System.Random(seed);
+    /// <summary>Reseeds the current world's random numbers.</summary>
+    public static void Seed(int seed) => World.Current.Random = new System.Random(seed);
 
     /// <summary>Uniform integer in [min, max); returns min when max ≤ min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Rng.Next(min, max);
 
     /// <summary>Uniform float in [min, max] (inclusive of both ends).</summary>
     public static float Range(float min, float max)
     {
         if (max <= min) return min;
         // NextDouble is in [0,1); stretching by a hair makes max reachable, then clamp.
-        double t = _rng.NextDouble() * (1.0 + 1e-7);
+        double t = Rng.NextDouble() * (1.0 + 1e-7);
         return (float)Math.Min(max, min + (max - min) * t);
     }
 

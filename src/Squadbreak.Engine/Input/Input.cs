@@ -1,96 +1,46 @@
 using System.Numerics;
+using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Input;
 
-/// <summary>Keys the game and its demos read.</summary>
-public enum Key
-{
-    None,
-    Space,
-    Escape,
-    Enter,
-    Left,
-    Right,
-    Up,
-    Down,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
-    F1, F2, F3, F4,
-}
-
 /// <summary>
-/// Pointer and keys for the current frame. Positions are game-view pixels with the origin at the
-/// bottom-left, y up. The host (or a test) feeds it before each frame with <see cref="BeginFrame"/>
-/// and the Set* calls.
+/// Pointer and keys for the current frame, of the current world (<see cref="World.InputState"/>).
+/// Positions are game-view pixels with the origin at the bottom-left, y up. The host (or a test) feeds
+/// it before each frame with <see cref="BeginFrame"/> and the Set* calls.
 /// </summary>
 public static class Input
 {
-    private static readonly HashSet<Key> Held = new();
-    private static readonly HashSet<Key> Pressed = new();
-    private static readonly HashSet<Key> Released = new();
-    private static bool _pointerHeld;
-    private static bool _pointerDown;
-    private static bool _pointerUp;
+    private static InputState State => World.Current.InputState;
 
     /// <summary>
     /// Set by the UI event system: true when a raycast-blocking UI element is under the view point.
     /// Pointer presses on colliders are not dispatched while it says so.
     /// </summary>
-    public static Func<Vector2, bool>? UiBlocksPointerAt { get; set; }
+    public static Func<Vector2, bool>? UiBlocksPointerAt
+    {
+        get => State.UiBlocksPointerAt;
+        set => State.UiBlocksPointerAt = value;
+    }
 
-    public static bool IsPointerOverBlockingUi => UiBlocksPointerAt?.Invoke(PointerPosition) ?? false;
+    public static bool IsPointerOverBlockingUi => State.IsPointerOverBlockingUi;
 
-    public static Vector2 PointerPosition { get; private set; }
+    public static Vector2 PointerPosition => State.PointerPosition;
     /// <summary>Primary button went down this frame.</summary>
-    public static bool PointerDown => _pointerDown;
+    public static bool PointerDown => State.PointerDown;
     /// <summary>Primary button is held (including the frame it went down).</summary>
-    public static bool PointerHeld => _pointerHeld;
+    public static bool PointerHeld => State.PointerHeld;
     /// <summary>Primary button went up this frame.</summary>
-    public static bool PointerUp => _pointerUp;
+    public static bool PointerUp => State.PointerUp;
 
-    public static bool GetKeyDown(Key key) => Pressed.Contains(key);
-    public static bool GetKey(Key key) => Held.Contains(key);
-    public static bool GetKeyUp(Key key) => Released.Contains(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
     /// <summary>Clears the per-frame edges; call once before feeding a frame's input.</summary>
-    public static void BeginFrame()
-    {
-        _pointerDown = false;
-        _pointerUp = false;
-        Pressed.Clear();
-        Released.Clear();
-    }
+    public static void BeginFrame() => State.BeginFrame();
 
     /// <summary>Feeds the pointer: its view position and whether the primary button is held now.</summary>
-    public static void SetPointer(Vector2 viewPosition, bool held)
-    {
-        PointerPosition = viewPosition;
-        if (held && !_pointerHeld) _pointerDown = true;
-        if (!held && _pointerHeld) _pointerUp = true;
-        _pointerHeld = held;
-    }
+    public static void SetPointer(Vector2 viewPosition, bool held) => State.SetPointer(viewPosition, held);
 
-    public static void SetKey(Key key, bool held)
-    {
-        bool was = Held.Contains(key);
-        if (held && !was)
-        {
-            Held.Add(key);
-            Pressed.Add(key);
-        }
-        else if (!held && was)
-        {
-            Held.Remove(key);
-            Released.Add(key);
-        }
-    }
-
-    /// <summary>Back to no input (fresh worlds in tests).</summary>
-    public static void Reset()
-    {
-        BeginFrame();
-        Held.Clear();
-        _pointerHeld = false;
-        PointerPosition = Vector2.Zero;
-    }
+    public static void SetKey(Key key, bool held) => State.SetKey(key, held);
 }

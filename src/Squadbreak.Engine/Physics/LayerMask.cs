@@ -1,18 +1,17 @@
+using Squadbreak.Engine.Core;
+
 namespace Squadbreak.Engine.Physics;
 
 /// <summary>
-/// A set of layers as a 32-bit mask (bit L = layer L). The layer names are a project-wide registry:
-/// "Default" is 0 and the built-in names below are fixed; a game registers its own names at start-up
-/// (<see cref="Register"/>), and they take the free layers in the order they are registered.
+/// A set of layers as a 32-bit mask (bit L = layer L). The layer names belong to the current world
+/// (<see cref="World.Layers"/>, see <see cref="LayerNames"/>): "Default" is 0 and the built-in names are
+/// fixed; a game registers its own names at start-up (<see cref="Register"/>), and they take the free
+/// layers in the order they are registered.
 /// Converts to and from <see cref="int"/>, so masks and plain ints mix freely.
 /// </summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
     public const int LayerCount = 32;
-
-    private static readonly string?[] Names = new string?[LayerCount];
-
-    static LayerMask() => ResetNames();
 
     public int value;
 
@@ -24,58 +23,25 @@ public struct LayerMask : IEquatable<LayerMask>
     /// <summary>True when bit <paramref name="layer"/> (mod 32) is set.</summary>
     public readonly bool Contains(int layer) => (value & (1 << (layer & 31))) != 0;
 
+    private static LayerNames Names => World.Current.Layers;
+
     /// <summary>The layer with this name, or -1 when none has it.</summary>
-    public static int NameToLayer(string name)
-    {
-        for (int i = 0; i < LayerCount; i++)
-            if (Names[i] == name) return i;
-        return -1;
-    }
+    public static int NameToLayer(string name) => Names.NameToLayer(name);
 
     /// <summary>The name of a layer, or "" for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < LayerCount ? Names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => Names.LayerToName(layer);
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
-    public static int GetMask(params string[] layerNames)
-    {
-        int mask = 0;
-        foreach (var name in layerNames)
-        {
-            int layer = NameToLayer(name);
-            if (layer >= 0) mask |= 1 << layer;
-        }
-        return mask;
-    }
+    public static int GetMask(params string[] layerNames) => Names.GetMask(layerNames);
 
     /// <summary>Names a free layer (or returns the layer that already has the name). -1 when all 32 are taken.</summary>
-    public static int Register(string name)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        int existing = NameToLayer(name);
-        if (existing >= 0) return existing;
-        for (int i = FirstFreeLayer; i < LayerCount; i++)
-        {
-            if (Names[i] is not null) continue;
-            Names[i] = name;
-            return i;
-        }
-        return -1;
-    }
+    public static int Register(string name) => Names.Register(name);
 
     /// <summary>Layers from here up are free for <see cref="Register"/> (the ones below stay reserved).</summary>
     public const int FirstFreeLayer = 9;
 
     /// <summary>Back to the built-in names only (tests).</summary>
-    public static void ResetNames()
-    {
-        Array.Clear(Names);
-        Names[0] = "Default";
-        Names[1] = "TransparentFX";
-        Names[2] = "Ignore Raycast";
-        Names[4] = "Water";
-        Names[5] = "UI";
-        Names[8] = "Ground";
-    }
+    public static void ResetNames() => Names.Reset();
 
     public readonly bool Equals(LayerMask other) => value == other.value;
     public override readonly bool Equals(object? obj) => obj is LayerMask m && m.value == value;

@@ -14,8 +14,14 @@ public static class SceneManager
 
     public static Scene? ActiveScene => World.Current.ActiveScene;
 
+    private static readonly StaticEvent<Action<Scene>> SceneLoadedEvent = new(typeof(SceneManager), nameof(SceneLoaded));
+
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => SceneLoadedEvent.Add(value);
+        remove => SceneLoadedEvent.Remove(value);
+    }
 
     /// <summary>Starts a background load; the scene is activated in a later frame (see <see cref="SceneLoadOperation"/>).</summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
@@ -48,7 +54,7 @@ public static class SceneManager
 
     internal static void RaiseSceneLoaded(Scene s)
     {
-        var handlers = SceneLoaded;
+        var handlers = SceneLoadedEvent.Handlers;
         if (handlers is null) return;
         foreach (var h in handlers.GetInvocationList())
         {
@@ -63,5 +69,5 @@ public static class SceneManager
         }
     }
 
-    internal static void ResetEvents() => SceneLoaded = null;
+    internal static void ResetEvents() => SceneLoadedEvent.Clear();
 }

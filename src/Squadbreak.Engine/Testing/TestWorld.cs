@@ -2,7 +2,10 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Input;
 using Squadbreak.Engine.Persistence;
+using Squadbreak.Engine.Physics;
+using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Scenes;
+using Squadbreak.Engine.UI;
 
 namespace Squadbreak.Engine.Testing;
 
@@ -13,11 +16,15 @@ namespace Squadbreak.Engine.Testing;
 /// SceneManager.LoadScene("Main");
 /// t.Step(3).Tap(new Vector2(270, 480)).StepUntil(() => shop.IsOpen, "the shop opens");
 /// </code>
-/// <see cref="Start"/> resets the world (seeded random, time, input, scene events), points
+/// <see cref="Start"/> clears the <see cref="ResetList"/> (static events' subscribers, singletons),
+/// resets the world (seeded random, time, input, screen, audio device, layer names, scene events), points
 /// <see cref="DataFolder.Path"/> at a new temporary folder, reloads the stores from it, sets a 540×960
 /// window and captures the log. Every step feeds this harness's input to <see cref="Input.Input"/>
-/// and runs one frame of <see cref="Delta"/> seconds. <see cref="Dispose"/> flushes and shuts the
-/// world's systems down, stops the capture and deletes the folder.
+/// and runs one frame of <see cref="Delta"/> seconds. <see cref="Events"/> records and raises static
+/// events. <see cref="Dispose"/> destroys every object (their OnDisable hooks unsubscribe them), flushes
+/// and shuts the world's systems down, stops the capture, deletes the folder and then fails, naming the
+/// events, when any static event still has subscribers: a behaviour that subscribes and never
+/// unsubscribes, or a handler a test added by hand.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -36,6 +43,9 @@ public sealed class TestWorld : IDisposable
 
     /// <summary>The temporary data folder (settings.json, save.json, log.txt go here).</summary>
     public string DataPath { get; }
+
+    /// <summary>Records and raises the game's static events for this test.</summary>
+    public EventRecorder Events { get; } = new();
 
     /// <summary>Every log line written since <see cref="Start"/>.</summary>
     public LogCapture Log { get; }
@@ -57,6 +67,7 @@ public sealed class TestWorld : IDisposable
 
     private TestWorld(int seed, float delta)
     {
+        ResetList.ResetAll();
         Log = Core.Log.Capture();
         World = World.Reset(seed);
         DataPath = Path.Combine(Path.GetTempPath(), "squadbreak-test-" + Guid.NewGuid().ToString("N"));
@@ -167,6 +178,31 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld Tap(float x, float y) => Tap(new Vector2(x, y));
 
+    /// <summary>
+    /// Presses and releases the pointer over a UI element (the centre of its rectangle) or over a
+    /// collider (the centre of its bounds, seen through the main camera): two frames. Whatever is
+    /// on top at that point gets the press, as it would for a player.
+    /// </summary>
+    public TestWorld Tap(Component target) => Tap(ViewPointOf(target));
+
+    /// <summary>Where a player would touch <paramref name="target"/>, in game-view pixels.</summary>
+    public static Vector2 ViewPointOf(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsAlive()) throw new ArgumentException($"{target.GetType().Name} was destroyed", nameof(target));
+        if (target.Transform is RectTransform rect)
+        {
+            var r = rect.GetViewRect();
+            return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        }
+        var collider = target as Collider ?? target.GetComponent<Collider>()
+            ?? throw new ArgumentException($"'{target.SceneObject.Name}' is neither a UI element nor a collider", nameof(target));
+        var camera = Camera.main ?? throw new InvalidOperationException("Tapping a collider needs a main camera");
+        var p = camera.WorldToScreenPoint(collider.bounds.center);
+        if (p.Z <= 0f) throw new InvalidOperationException($"'{target.SceneObject.Name}' is behind the main camera");
+        return new Vector2(p.X, p.Y);
+    }
+
     // ------------------------------------------------------------------ keys
 
     /// <summary>Holds a key down from the next frame on (until <see cref="KeyUp"/>).</summary>
@@ -210,10 +246,18 @@ public sealed class TestWorld : IDisposable
         _disposed = true;
         try
         {
-            if (ReferenceEquals(World, World.Current)) World.ShutdownSystems();
+            if (ReferenceEquals(World, World.Current))
+            {
+                DestroyEverything();
+                World.ShutdownSystems();
+            }
         }
         finally
         {
+            // The recorder's own handlers come off first; whatever is left was forgotten by the test.
+            Events.Dispose();
+            var leftText = Describe(ResetList.EventsWithSubscribers());
+            ResetList.ResetAll();
             Log.Dispose();
             try
             {
@@ -223,6 +267,21 @@ public sealed class TestWorld : IDisposable
             {
                 // A leftover temporary folder is harmless.
             }
+            if (leftText.Length > 0)
+                throw new InvalidOperationException("The test left subscribers on static events: " + leftText);
         }
     }
+
+    private void DestroyEverything()
+    {
+        // Newest first, as a scene change does; OnDestroy hooks may make more, so repeat a few times.
+        for (int pass = 0; pass < 8 && World.Roots.Count > 0; pass++)
+        {
+            var roots = World.Roots.ToArray();
+            for (int i = roots.Length - 1; i >= 0; i--) EngineObject.DestroyImmediate(roots[i]);
+        }
+    }
+
+    private static string Describe(IReadOnlyList<IStaticEvent> events) =>
+        string.Join("; ", events.Select(e => e.Name + " (" + string.Join(", ", e.DescribeSubscribers()) + ")"));
 }

@@ -11,8 +11,14 @@ namespace Squadbreak.Board;
 /// </summary>
 public class BoardMeshController : GOMeshTypeController<BoardMesh, int>
 {
+    private static readonly StaticEvent<Action<CellsController>> OnBordMeshChangeEvent = new(typeof(BoardMeshController), nameof(OnBordMeshChange));
+
     /// <summary>Raised after a bought variant has been shown and its cells collected.</summary>
-    public static event Action<CellsController>? OnBordMeshChange;
+    public static event Action<CellsController>? OnBordMeshChange
+    {
+        add => OnBordMeshChangeEvent.Add(value);
+        remove => OnBordMeshChangeEvent.Remove(value);
+    }
 
     private CellsController _cellsController = null!;
 
@@ -50,7 +56,7 @@ public class BoardMeshController : GOMeshTypeController<BoardMesh, int>
     public void OnButtonBuy(int boardIndex)
     {
         ActivateMesh(boardIndex);
-        OnBordMeshChange?.Invoke(_cellsController);
+        OnBordMeshChangeEvent.Handlers?.Invoke(_cellsController);
     }
 
     private int ClosestVariant(int boardIndex)

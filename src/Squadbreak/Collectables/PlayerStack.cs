@@ -18,10 +18,16 @@ namespace Squadbreak.Collectables;
 /// </summary>
 public class PlayerStack : SingleInteractable<ActorBase>, IPoolMember, IPoolMemberWithType<PlayerStackType>
 {
+    private static readonly StaticEvent<Action<PlayerStack>> OnCollectStaticEvent = new(typeof(PlayerStack), nameof(OnCollectStatic));
+
     /// <summary>This item was picked up.</summary>
     public event Action<PlayerStack>? OnCollect;
     /// <summary>Any item was picked up.</summary>
-    public static event Action<PlayerStack>? OnCollectStatic;
+    public static event Action<PlayerStack>? OnCollectStatic
+    {
+        add => OnCollectStaticEvent.Add(value);
+        remove => OnCollectStaticEvent.Remove(value);
+    }
 
     public PlayerStackType stackType;
     public StackGeneralType stackGeneralType;
@@ -180,7 +186,7 @@ public class PlayerStack : SingleInteractable<ActorBase>, IPoolMember, IPoolMemb
         _isCollected = true;
         controller.AddStack(this);
         OnCollect?.Invoke(this);
-        OnCollectStatic?.Invoke(this);
+        OnCollectStaticEvent.Handlers?.Invoke(this);
     }
 
     protected override void OnTriggerInteractExit(ActorBase actor)

@@ -11,8 +11,14 @@ namespace Squadbreak.LevelUtilities;
 /// </summary>
 public class Clicker : Behaviour
 {
+    private static readonly StaticEvent<Action<bool>> OnClickerActiveEvent = new(typeof(Clicker), nameof(OnClickerActive));
+
     /// <summary>The tap boost switched on (true) or off (false).</summary>
-    public static event Action<bool>? OnClickerActive;
+    public static event Action<bool>? OnClickerActive
+    {
+        add => OnClickerActiveEvent.Add(value);
+        remove => OnClickerActiveEvent.Remove(value);
+    }
 
     /// <summary>Seconds without a tap that end the boost and reset the tap count.</summary>
     public float maxReleaseTime = 1f;
@@ -48,7 +54,7 @@ public class Clicker : Behaviour
         _index++;
         if (_index != clickerStartClickCount) return;
         _isClickerActive = true;
-        OnClickerActive?.Invoke(true);
+        OnClickerActiveEvent.Handlers?.Invoke(true);
     }
 
     protected override void Update()
@@ -61,7 +67,7 @@ public class Clicker : Behaviour
         _index = 0;
         if (!_isClickerActive) return;
         _isClickerActive = false;
-        OnClickerActive?.Invoke(false);
+        OnClickerActiveEvent.Handlers?.Invoke(false);
     }
 
     protected override void OnDestroy()

@@ -11,8 +11,14 @@ namespace Squadbreak.LevelUtilities;
 /// </summary>
 public class LevelInfo : Behaviour
 {
+    private static readonly StaticEvent<Action> OnLevelInitEvent = new(typeof(LevelInfo), nameof(OnLevelInit));
+
     /// <summary>Raised once when the level starts.</summary>
-    public static event Action? OnLevelInit;
+    public static event Action? OnLevelInit
+    {
+        add => OnLevelInitEvent.Add(value);
+        remove => OnLevelInitEvent.Remove(value);
+    }
 
     /// <summary>The scene's wall spawner; the squad reaches the walls through it.</summary>
     public WallSpawner wallSpawner = null!;
@@ -28,7 +34,7 @@ public class LevelInfo : Behaviour
 
     protected override void Start()
     {
-        OnLevelInit?.Invoke();
+        OnLevelInitEvent.Handlers?.Invoke();
         if (KeyValueSettings.GetInt(GlobalConsts.FirstOpen, 0) != 1)
         {
             KeyValueSettings.SetInt(GlobalConsts.FirstOpen, 1);

@@ -15,11 +15,22 @@ namespace Squadbreak.LevelUtilities;
 /// </summary>
 public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
 {
+    private static readonly StaticEvent<Action> OnFirstWallSpawnCompleteEvent = new(typeof(WallSpawner), nameof(OnFirstWallSpawnComplete));
+    private static readonly StaticEvent<Action> OnPlayerUnlockWallSpawnEvent = new(typeof(WallSpawner), nameof(OnPlayerUnlockWallSpawn));
+
     /// <summary>The first run of walls is in place (raised once per scene, at start).</summary>
-    public static event Action? OnFirstWallSpawnComplete;
+    public static event Action? OnFirstWallSpawnComplete
+    {
+        add => OnFirstWallSpawnCompleteEvent.Add(value);
+        remove => OnFirstWallSpawnCompleteEvent.Remove(value);
+    }
 
     /// <summary>A wall whose serial number is listed in <see cref="playerUnlockWallLevels"/> was placed.</summary>
-    public static event Action? OnPlayerUnlockWallSpawn;
+    public static event Action? OnPlayerUnlockWallSpawn
+    {
+        add => OnPlayerUnlockWallSpawnEvent.Add(value);
+        remove => OnPlayerUnlockWallSpawnEvent.Remove(value);
+    }
 
     /// <summary>The order in which kinds are introduced.</summary>
     public WallType[] spawnTypes = Array.Empty<WallType>();
@@ -78,7 +89,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
         _totalSpawnedWallCount = SaveManager.Instance.GetSpawnedWallCount();
         SpawnLoop(wallCount, 0f);
-        OnFirstWallSpawnComplete?.Invoke();
+        OnFirstWallSpawnCompleteEvent.Handlers?.Invoke();
     }
 
     /// <summary>
@@ -117,7 +128,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         _index++;
         _totalSpawnedWallCount++;
         SelectWallType();
-        if (playerUnlockWallLevels.Contains(_totalSpawnedWallCount)) OnPlayerUnlockWallSpawn?.Invoke();
+        if (playerUnlockWallLevels.Contains(_totalSpawnedWallCount)) OnPlayerUnlockWallSpawnEvent.Handlers?.Invoke();
     }
 
     /// <summary>Chooses the kind of the next wall: the current kind lasts its run, then the next kind of the list (random ones past its end).</summary>

@@ -9,8 +9,14 @@ namespace Squadbreak.Obstacles;
 /// </summary>
 public class WallHealthController : HealthControllerBase
 {
+    private static readonly StaticEvent<Action<WallObstacle>> OnWallDieEvent = new(typeof(WallHealthController), nameof(OnWallDie));
+
     /// <summary>A wall's health reached zero (listeners: the wall spawner and the squad).</summary>
-    public static event Action<WallObstacle>? OnWallDie;
+    public static event Action<WallObstacle>? OnWallDie
+    {
+        add => OnWallDieEvent.Add(value);
+        remove => OnWallDieEvent.Remove(value);
+    }
 
     /// <summary>Seconds from death until the visible part is hidden.</summary>
     public float wallDestroyDuration = 2.2f;
@@ -48,6 +54,6 @@ public class WallHealthController : HealthControllerBase
         ClearHealthText();
         // The bar stands for the text on walls that show one: an empty bar over a broken wall says nothing.
         if (useHealthBar) SetActiveHealthBar(false);
-        OnWallDie?.Invoke(WallObstacle);
+        OnWallDieEvent.Handlers?.Invoke(WallObstacle);
     }
 }

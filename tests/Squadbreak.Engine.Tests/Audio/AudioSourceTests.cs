@@ -12,11 +12,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests() => AudioSystem.Backend = _device;
 
-    public void Dispose()
-    {
-        _t.Dispose();
-        AudioSystem.Backend = NullAudioBackend.Instance;
-    }
+    public void Dispose() => _t.Dispose();
 
     /// <summary>A clip of exactly <paramref name="seconds"/> at 1 kHz (one sample per millisecond).</summary>
     private static AudioClip Clip(float seconds, string name = "tone") =>

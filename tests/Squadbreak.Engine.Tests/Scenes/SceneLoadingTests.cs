@@ -158,8 +158,8 @@ public class SceneLoadingTests
         using var t = TestWorld.Start();
         Register();
         var loaded = new List<string>();
-        SceneManager.SceneLoaded += _ => throw new Exception("handler broke");
-        SceneManager.SceneLoaded += s => loaded.Add(s.Name);
+        t.Events.Listen<Scene>(typeof(SceneManager), nameof(SceneManager.SceneLoaded), _ => throw new Exception("handler broke"));
+        t.Events.Listen<Scene>(typeof(SceneManager), nameof(SceneManager.SceneLoaded), s => loaded.Add(s.Name));
         SceneManager.LoadScene("Menu");
         Assert.Equal(new[] { "Menu" }, loaded);
         Assert.Contains(t.Log.Errors, e => e.Contains("handler broke"));

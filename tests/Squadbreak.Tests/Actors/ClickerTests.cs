@@ -13,12 +13,11 @@ public class ClickerTests : IDisposable
     public ClickerTests()
     {
         _record = on => _events.Add((on ? "on@" : "off@") + Time.GameTime.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
-        Clicker.OnClickerActive += _record;
+        _rig.T.Events.Listen<bool>(typeof(Clicker), nameof(Clicker.OnClickerActive), _record);
     }
 
     public void Dispose()
     {
-        Clicker.OnClickerActive -= _record;
         _rig.Dispose();
     }
 

@@ -39,22 +39,15 @@ public class CombatBalanceTests : IDisposable
         int money = _rig.Currency.GetCurrency(CurrencyType.Money);
         WallObstacle? died = null;
         Action<WallObstacle> onDie = w => died ??= w;
-        WallHealthController.OnWallDie += onDie;
-        try
-        {
-            var (_, gun) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, wall.playerHoldPoint.Position.Z));
-            CombatRig.Show(gun);
-            float start = Time.GameTime;
-            _rig.T.StepUntil(() => died != null, "the wall breaks", 800);
-            float seconds = Time.GameTime - start;
-            Assert.InRange(seconds, 9f, 11f);
-            _rig.StepSeconds(1f);
-            Assert.Equal(money + 100, _rig.Currency.GetCurrency(CurrencyType.Money));
-        }
-        finally
-        {
-            WallHealthController.OnWallDie -= onDie;
-        }
+        _rig.T.Events.Listen<WallObstacle>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), onDie);
+        var (_, gun) = _rig.Holder<RangeWeapon>(_rig.Attribute(WeaponType.Gun), new Vector3(0f, 0f, wall.playerHoldPoint.Position.Z));
+        CombatRig.Show(gun);
+        float start = Time.GameTime;
+        _rig.T.StepUntil(() => died != null, "the wall breaks", 800);
+        float seconds = Time.GameTime - start;
+        Assert.InRange(seconds, 9f, 11f);
+        _rig.StepSeconds(1f);
+        Assert.Equal(money + 100, _rig.Currency.GetCurrency(CurrencyType.Money));
     }
 
     [Fact]

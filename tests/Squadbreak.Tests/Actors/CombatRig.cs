@@ -9,6 +9,7 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Weapons;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Actor;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Pools;
@@ -63,8 +64,8 @@ public sealed class CombatRig : IDisposable
 
     public CombatRig(WeaponAttributeContainer? weapons = null, int bulletsPerKind = 2)
     {
-        SingletonStatics.ResetAll();
         T = TestWorld.Start(0, 0.02f);
+        GameLayers.Register();
         BulletTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
         managers.SetActive(false);
@@ -152,8 +153,6 @@ public sealed class CombatRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }

@@ -15,12 +15,11 @@ public class EnemyTests : IDisposable
     public EnemyTests()
     {
         _onDeath = () => _deaths++;
-        EnemyHealthController.OnEnemyDie += _onDeath;
+        _rig.T.Events.Listen(typeof(EnemyHealthController), nameof(EnemyHealthController.OnEnemyDie), _onDeath);
     }
 
     public void Dispose()
     {
-        EnemyHealthController.OnEnemyDie -= _onDeath;
         _rig.Dispose();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Squadbreak.Actors.ClickerPlayer;
 using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
@@ -32,6 +31,14 @@ public sealed class BoardRig : IDisposable
     {
         _flow = FlowWorld.Start();
         beforeStart?.Invoke();
+        Open();
+    }
+
+    /// <summary>A board whose set-up sees the fresh world first (to listen to events raised while it opens).</summary>
+    public BoardRig(Action<FlowWorld> beforeStart)
+    {
+        _flow = FlowWorld.Start();
+        beforeStart(_flow);
         Open();
     }
 
@@ -169,11 +176,8 @@ public sealed class BoardRig : IDisposable
     }
 
     /// <summary>Raises the squad's slide event as the movement controller does.</summary>
-    public static void RaiseMovement(bool active)
-    {
-        var field = typeof(ClickerPlayersMovementController).GetField(nameof(ClickerPlayersMovementController.OnMovementSetActive), BindingFlags.Static | BindingFlags.NonPublic);
-        (field!.GetValue(null) as Action<bool>)?.Invoke(active);
-    }
+    public void RaiseMovement(bool active) =>
+        _flow.T.Events.Raise(typeof(ClickerPlayersMovementController), nameof(ClickerPlayersMovementController.OnMovementSetActive), active);
 
     public void Dispose() => _flow.Dispose();
 }

@@ -5,35 +5,22 @@ using Squadbreak.Scriptable.Weapons;
 
 namespace Squadbreak.Tests.Board;
 
-public class DragAndMergeTests : IDisposable
+public class DragAndMergeTests
 {
-    private Action<WeaponType, int>? _onChange;
-    private Action<Cell, int>? _onMerge;
-    private Action? _onEmpty;
-
-    // The events are static: handlers left behind would run in later tests.
-    public void Dispose()
-    {
-        WeaponModelDragController.OnWeaponChange -= _onChange;
-        WeaponModelDragController.OnMerge -= _onMerge;
-        WeaponModelDragController.OnEmptyPlayerWeaponCellChange -= _onEmpty;
-    }
-
     private static BoardRig WithPieces(params (WeaponType Type, int Count)[] pieces) => new(() =>
     {
         foreach (var (type, count) in pieces) KeyValueSettings.SetInt("Weapon_" + type, count);
     });
 
-    private List<string> RecordEvents()
+    /// <summary>The drag controller's three events, in the order they are raised.</summary>
+    private static IReadOnlyList<string> RecordEvents(BoardRig rig)
     {
-        var seen = new List<string>();
-        _onChange = (t, i) => seen.Add($"change {t} {i}");
-        _onMerge = (c, l) => seen.Add($"merge {c.index} {(WeaponType)l}");
-        _onEmpty = () => seen.Add("empty squad cell");
-        WeaponModelDragController.OnWeaponChange += _onChange;
-        WeaponModelDragController.OnMerge += _onMerge;
-        WeaponModelDragController.OnEmptyPlayerWeaponCellChange += _onEmpty;
-        return seen;
+        var events = rig.Flow.T.Events;
+        var owner = typeof(WeaponModelDragController);
+        events.Record<WeaponType, int>(owner, nameof(WeaponModelDragController.OnWeaponChange), (t, i) => $"change {t} {i}");
+        events.Record<Cell, int>(owner, nameof(WeaponModelDragController.OnMerge), (c, l) => $"merge {c.index} {(WeaponType)l}");
+        events.Record(owner, nameof(WeaponModelDragController.OnEmptyPlayerWeaponCellChange), () => "empty squad cell");
+        return events.Log;
     }
 
     [Fact]
@@ -74,7 +61,7 @@ public class DragAndMergeTests : IDisposable
     public void Two_pieces_of_one_kind_merge_into_the_next_on_the_target_cell(WeaponType type)
     {
         using var rig = WithPieces((type, 3));
-        var seen = RecordEvents();
+        var seen = RecordEvents(rig);
         rig.Drag(rig.NormalCell(0), rig.NormalCell(1)).RunFor(0.35f);
         var effect = rig.Spawner.mergeEffect!;
         Assert.True(effect.particleCount > 0);
@@ -96,7 +83,7 @@ public class DragAndMergeTests : IDisposable
     {
         using var rig = WithPieces((WeaponType.Rocket, 2));
         var dragged = rig.NormalCell(0).CurrentWeaponModel!;
-        var seen = RecordEvents();
+        var seen = RecordEvents(rig);
         rig.Drag(rig.NormalCell(0), rig.NormalCell(1)).Settle();
         Assert.Same(dragged, rig.NormalCell(0).CurrentWeaponModel);
         Assert.Equal(WeaponType.Rocket, rig.NormalCell(1).CurrentWeaponModel!.TypeForPool());
@@ -130,28 +117,28 @@ public class DragAndMergeTests : IDisposable
             KeyValueSettings.SetInt("Weapon_Uzi", 3);
             KeyValueSettings.SetInt("CharacterUnlockIndex", 1);
         });
-        var seen = RecordEvents();
+        var seen = RecordEvents(rig);
         rig.Drag(rig.NormalCell(0), rig.PlayerCell(0)).Settle();
         Assert.Equal(new[] { "empty squad cell", "change Uzi 0" }, seen);
 
-        seen.Clear();
+        rig.Flow.T.Events.ClearLog();
         rig.Drag(rig.PlayerCell(0), rig.PlayerCell(1)).Settle();
         Assert.Equal(new[] { "change None 0", "empty squad cell", "change Uzi 1" }, seen);
 
         // Merging onto a squad cell re-arms its character with the next kind, after the merge.
-        seen.Clear();
+        rig.Flow.T.Events.ClearLog();
         rig.Drag(rig.NormalCell(1), rig.PlayerCell(1)).Settle();
         Assert.Equal(new[] { "merge 101 Shotgun", "change Shotgun 1" }, seen);
         Assert.Equal(WeaponType.Shotgun, rig.PlayerCell(1).CurrentWeaponModel!.TypeForPool());
 
         // Lifted off and dropped off the board: the character is disarmed at the press and re-armed on the way back.
-        seen.Clear();
+        rig.Flow.T.Events.ClearLog();
         var away = rig.ScreenOf(rig.PlayerCell(1)) + new System.Numerics.Vector2(-500f, 0f);
         rig.Drag(rig.ScreenOf(rig.PlayerCell(1)), away).Settle();
         Assert.Equal(new[] { "change None 1", "change Shotgun 1" }, seen);
 
         // Onto a normal free cell: disarmed, nothing when it lands.
-        seen.Clear();
+        rig.Flow.T.Events.ClearLog();
         rig.Drag(rig.PlayerCell(1), rig.NormalCell(0)).Settle();
         Assert.Equal(new[] { "change None 1" }, seen);
         Assert.Equal(rig.SavedCounts(), rig.PieceCounts());
@@ -162,13 +149,13 @@ public class DragAndMergeTests : IDisposable
     {
         using var rig = WithPieces((WeaponType.Gun, 1));
         var piece = rig.NormalCell(0).CurrentWeaponModel!;
-        BoardRig.RaiseMovement(true);
+        rig.RaiseMovement(true);
         Assert.True(rig.Spawner.IsMovementActive);
         rig.Drag(rig.NormalCell(0), rig.NormalCell(5)).Settle();
         Assert.Same(piece, rig.NormalCell(0).CurrentWeaponModel);
         Assert.Equal(rig.NormalCell(0).topPoint.Position, piece.Transform.Position);
 
-        BoardRig.RaiseMovement(false);
+        rig.RaiseMovement(false);
         rig.Drag(rig.NormalCell(0), rig.NormalCell(5)).Settle();
         Assert.Same(piece, rig.NormalCell(5).CurrentWeaponModel);
     }
@@ -209,7 +196,7 @@ public class DragAndMergeTests : IDisposable
         using var rig = WithPieces((WeaponType.Gun, 2));
         rig.Earn(1000);
         var target = rig.NormalCell(1).CurrentWeaponModel!;
-        var seen = RecordEvents();
+        var seen = RecordEvents(rig);
         rig.Drag(rig.NormalCell(0), rig.NormalCell(1));
         // A board bought while the piece is on its way: every piece moves onto the new variant's cells.
         rig.Tap(ButtonRef.Board);

@@ -1,3 +1,4 @@
+using Squadbreak.Structure.Managers;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
@@ -22,41 +23,31 @@ public class PurchaseTests
         // The count and the price are already up when the piece appears; the piece is counted after it.
         void Spawned(bool free) => seen.Add($"spawned free={free} bought={rig.Save.GetWeaponBuyCount()} price={rig.Buttons.Weapon.costText.text} guns={rig.Save.GetWeaponCount(WeaponType.Gun)}");
         void Tutorial(Transform piece, Transform? target) => seen.Add($"tutorial target={(target == rig.PlayerCell(0).topPoint)}");
-        Squadbreak.Structure.Managers.CurrencyManager.OnCurrencyChange += Money;
-        BuyWeaponButton.OnWeaponBought += Bought;
-        WeaponModelSpawner.OnSpawnWeaponModel += Spawned;
-        WeaponModelSpawner.OnSpawnWeaponForTutorial += Tutorial;
-        try
-        {
-            Assert.Equal("$100", rig.Buttons.Weapon.costText.text);
-            rig.Earn(100);
-            seen.Clear();
-            rig.Tap(ButtonRef.Weapon);
-            Assert.Equal(new[] { "charge", "spawned free=True bought=1 price=$150 guns=0", "tutorial target=True" }, seen);
-            Assert.Equal(1, bought);
-            Assert.Equal(1, rig.Save.GetWeaponCount(WeaponType.Gun));
-            Assert.Equal(WeaponType.Gun, rig.NormalCell(0).CurrentWeaponModel!.TypeForPool());
-            Assert.Equal(0, rig.Money);
-            Assert.True(Controller(rig.Buttons.Weapon).IsLocked);
+        rig.Flow.T.Events.Listen<CurrencyType, int>(typeof(Squadbreak.Structure.Managers.CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), Money);
+        rig.Flow.T.Events.Listen(typeof(BuyWeaponButton), nameof(BuyWeaponButton.OnWeaponBought), Bought);
+        rig.Flow.T.Events.Listen<bool>(typeof(WeaponModelSpawner), nameof(WeaponModelSpawner.OnSpawnWeaponModel), Spawned);
+        rig.Flow.T.Events.Listen<Transform, Transform?>(typeof(WeaponModelSpawner), nameof(WeaponModelSpawner.OnSpawnWeaponForTutorial), Tutorial);
+        Assert.Equal("$100", rig.Buttons.Weapon.costText.text);
+        rig.Earn(100);
+        seen.Clear();
+        rig.Tap(ButtonRef.Weapon);
+        Assert.Equal(new[] { "charge", "spawned free=True bought=1 price=$150 guns=0", "tutorial target=True" }, seen);
+        Assert.Equal(1, bought);
+        Assert.Equal(1, rig.Save.GetWeaponCount(WeaponType.Gun));
+        Assert.Equal(WeaponType.Gun, rig.NormalCell(0).CurrentWeaponModel!.TypeForPool());
+        Assert.Equal(0, rig.Money);
+        Assert.True(Controller(rig.Buttons.Weapon).IsLocked);
 
-            rig.Earn(1000);
-            foreach (var price in new[] { 150, 200, 250 })
-            {
-                int before = rig.Money;
-                rig.Tap(ButtonRef.Weapon);
-                Assert.Equal(before - price, rig.Money);
-            }
-            Assert.Equal("$300", rig.Buttons.Weapon.costText.text);
-            Assert.Equal(4, rig.Save.GetWeaponCount(WeaponType.Gun));
-            Assert.Equal(new[] { 0, 1, 2, 3 }, rig.Pieces().Select(p => p.CurrentCell!.index).Order());
-        }
-        finally
+        rig.Earn(1000);
+        foreach (var price in new[] { 150, 200, 250 })
         {
-            Squadbreak.Structure.Managers.CurrencyManager.OnCurrencyChange -= Money;
-            BuyWeaponButton.OnWeaponBought -= Bought;
-            WeaponModelSpawner.OnSpawnWeaponModel -= Spawned;
-            WeaponModelSpawner.OnSpawnWeaponForTutorial -= Tutorial;
+            int before = rig.Money;
+            rig.Tap(ButtonRef.Weapon);
+            Assert.Equal(before - price, rig.Money);
         }
+        Assert.Equal("$300", rig.Buttons.Weapon.costText.text);
+        Assert.Equal(4, rig.Save.GetWeaponCount(WeaponType.Gun));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, rig.Pieces().Select(p => p.CurrentCell!.index).Order());
     }
 
     [Fact]
@@ -121,37 +112,30 @@ public class PurchaseTests
 
         var indices = new List<int>();
         void Bought(int i) => indices.Add(i);
-        BoardBuyButton.OnButtonBuy += Bought;
-        try
+        rig.Flow.T.Events.Listen<int>(typeof(BoardBuyButton), nameof(BoardBuyButton.OnButtonBuy), Bought);
+        var pieces = rig.Pieces().ToDictionary(p => p, p => p.CurrentCell!.index);
+        rig.Tap(ButtonRef.Board);
+        Assert.Equal(1, rig.Save.GetBoardIndex());
+        Assert.Equal(1, rig.Meshes.ShownIndex);
+        Assert.Equal(0, rig.Money);
+        Assert.Equal("$1.0k", board.costText.text);
+        // Every piece stands on the new variant's cell of the same number, at its place.
+        foreach (var (piece, index) in pieces)
         {
-            var pieces = rig.Pieces().ToDictionary(p => p, p => p.CurrentCell!.index);
-            rig.Tap(ButtonRef.Board);
-            Assert.Equal(1, rig.Save.GetBoardIndex());
-            Assert.Equal(1, rig.Meshes.ShownIndex);
-            Assert.Equal(0, rig.Money);
-            Assert.Equal("$1.0k", board.costText.text);
-            // Every piece stands on the new variant's cell of the same number, at its place.
-            foreach (var (piece, index) in pieces)
-            {
-                Assert.Same(rig.Cells.GetCell(index), piece.CurrentCell);
-                Assert.Same(piece, piece.CurrentCell!.CurrentWeaponModel);
-                Assert.True(piece.CurrentCell.SceneObject.ActiveInHierarchy);
-                Assert.Equal(piece.CurrentCell.topPoint.Position, piece.Transform.Position);
-            }
-            Assert.Same(rig.NormalCell(6), rig.Cells.GetAvailableCell());
+            Assert.Same(rig.Cells.GetCell(index), piece.CurrentCell);
+            Assert.Same(piece, piece.CurrentCell!.CurrentWeaponModel);
+            Assert.True(piece.CurrentCell.SceneObject.ActiveInHierarchy);
+            Assert.Equal(piece.CurrentCell.topPoint.Position, piece.Transform.Position);
+        }
+        Assert.Same(rig.NormalCell(6), rig.Cells.GetAvailableCell());
 
-            rig.Earn(10_000);
-            rig.Tap(ButtonRef.Board);
-            rig.Tap(ButtonRef.Board);
-            Assert.Equal(new[] { 1, 2, 3 }, indices);
-            Assert.Equal(10_000 - 1000 - 3000, rig.Money);
-            Assert.False(board.SceneObject.ActiveSelf);
-            Assert.Equal(12, rig.Cells.Cells.Count(c => !c.isPlayerWeaponCell));
-        }
-        finally
-        {
-            BoardBuyButton.OnButtonBuy -= Bought;
-        }
+        rig.Earn(10_000);
+        rig.Tap(ButtonRef.Board);
+        rig.Tap(ButtonRef.Board);
+        Assert.Equal(new[] { 1, 2, 3 }, indices);
+        Assert.Equal(10_000 - 1000 - 3000, rig.Money);
+        Assert.False(board.SceneObject.ActiveSelf);
+        Assert.Equal(12, rig.Cells.Cells.Count(c => !c.isPlayerWeaponCell));
 
         rig.Restart();
         Assert.False(rig.Buttons.Board.SceneObject.ActiveSelf);
@@ -177,28 +161,21 @@ public class PurchaseTests
         var attribute = DataAssets.Load<IncomeUpgradeAttribute>(MainButtonsBuilder.IncomeAttributePath);
         int upgrades = 0;
         void Upgraded() => upgrades++;
-        IncomeUpgradeButton.OnIncomeUpgrade += Upgraded;
-        try
-        {
-            Assert.Equal("$100", rig.Buttons.Income.costText.text);
-            Assert.Equal(1f, attribute.GetIncomeMultiplier());
-            rig.Earn(100 + 150 + 200);
-            rig.Tap(ButtonRef.Income);
-            rig.Tap(ButtonRef.Income);
-            rig.Tap(ButtonRef.Income);
-            Assert.Equal(3, upgrades);
-            Assert.Equal(3, rig.Save.GetIncomeUpgradeCount());
-            Assert.Equal("$250", rig.Buttons.Income.costText.text);
-            Assert.Equal(1.3f, attribute.GetIncomeMultiplier(), 4);
-            Assert.Equal(6, (int)(attribute.GetIncomeMultiplier() * 5));
-            // Bought with exactly the price: no money left and locked at the new price.
-            Assert.Equal(0, rig.Money);
-            Assert.True(Controller(rig.Buttons.Income).IsLocked);
-            Assert.Equal("x1.3", rig.Buttons.Income.GetComponentInChildren<IncomeMultiplierLabel>()!.label.text);
-        }
-        finally
-        {
-            IncomeUpgradeButton.OnIncomeUpgrade -= Upgraded;
-        }
+        rig.Flow.T.Events.Listen(typeof(IncomeUpgradeButton), nameof(IncomeUpgradeButton.OnIncomeUpgrade), Upgraded);
+        Assert.Equal("$100", rig.Buttons.Income.costText.text);
+        Assert.Equal(1f, attribute.GetIncomeMultiplier());
+        rig.Earn(100 + 150 + 200);
+        rig.Tap(ButtonRef.Income);
+        rig.Tap(ButtonRef.Income);
+        rig.Tap(ButtonRef.Income);
+        Assert.Equal(3, upgrades);
+        Assert.Equal(3, rig.Save.GetIncomeUpgradeCount());
+        Assert.Equal("$250", rig.Buttons.Income.costText.text);
+        Assert.Equal(1.3f, attribute.GetIncomeMultiplier(), 4);
+        Assert.Equal(6, (int)(attribute.GetIncomeMultiplier() * 5));
+        // Bought with exactly the price: no money left and locked at the new price.
+        Assert.Equal(0, rig.Money);
+        Assert.True(Controller(rig.Buttons.Income).IsLocked);
+        Assert.Equal("x1.3", rig.Buttons.Income.GetComponentInChildren<IncomeMultiplierLabel>()!.label.text);
     }
 }

@@ -67,26 +67,19 @@ public class RestoreTests
     {
         var armed = new List<string>();
         void Armed(WeaponType t, int i) => armed.Add($"{t} {i}");
-        WeaponModelDragController.OnWeaponChange += Armed;
-        try
+        using var rig = new BoardRig(w =>
         {
-            using var rig = new BoardRig(() =>
-            {
-                KeyValueSettings.SetInt("Weapon_Gun", 5);
-                KeyValueSettings.SetInt("Weapon_Rifle", 2);
-                KeyValueSettings.SetInt("CharacterUnlockIndex", 1);
-            });
-            Assert.Equal(WeaponType.Rifle, rig.NormalCell(5).CurrentWeaponModel!.TypeForPool());
-            Assert.Equal(WeaponType.Rifle, rig.PlayerCell(0).CurrentWeaponModel!.TypeForPool());
-            Assert.True(rig.PlayerCell(1).IsFree);
-            Assert.Equal(new[] { "Rifle 0" }, armed);
-            Assert.Equal(rig.SavedCounts(), rig.PieceCounts());
-            Assert.Equal(0, rig.Spawner.UnplacedOnRestore);
-        }
-        finally
-        {
-            WeaponModelDragController.OnWeaponChange -= Armed;
-        }
+            w.T.Events.Listen<WeaponType, int>(typeof(WeaponModelDragController), nameof(WeaponModelDragController.OnWeaponChange), Armed);
+            KeyValueSettings.SetInt("Weapon_Gun", 5);
+            KeyValueSettings.SetInt("Weapon_Rifle", 2);
+            KeyValueSettings.SetInt("CharacterUnlockIndex", 1);
+        });
+        Assert.Equal(WeaponType.Rifle, rig.NormalCell(5).CurrentWeaponModel!.TypeForPool());
+        Assert.Equal(WeaponType.Rifle, rig.PlayerCell(0).CurrentWeaponModel!.TypeForPool());
+        Assert.True(rig.PlayerCell(1).IsFree);
+        Assert.Equal(new[] { "Rifle 0" }, armed);
+        Assert.Equal(rig.SavedCounts(), rig.PieceCounts());
+        Assert.Equal(0, rig.Spawner.UnplacedOnRestore);
     }
 
     [Fact]

@@ -53,18 +53,10 @@ public class CurrencyTests
         var seen = new List<string>();
         void Animated(CurrencyType t, int old) => seen.Add($"anim {t} old={old} now={rig.Save.GetCurrency(t)}");
         void Instant(CurrencyType t) => seen.Add($"instant {t} now={rig.Save.GetCurrency(t)}");
-        CurrencyManager.OnCurrencyChange += Animated;
-        CurrencyManager.OnCurrencyChangeWithoutAnim += Instant;
-        try
-        {
-            rig.Currency.AddCurrency(CurrencyType.Money, 50, true);
-            rig.Currency.AddCurrency(CurrencyType.Money, -1, false);
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= Animated;
-            CurrencyManager.OnCurrencyChangeWithoutAnim -= Instant;
-        }
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), Animated);
+        w.T.Events.Listen<CurrencyType>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChangeWithoutAnim), Instant);
+        rig.Currency.AddCurrency(CurrencyType.Money, 50, true);
+        rig.Currency.AddCurrency(CurrencyType.Money, -1, false);
         Assert.Equal(new[] { "anim Money old=0 now=50", "instant Money now=49" }, seen);
     }
 
@@ -76,19 +68,12 @@ public class CurrencyTests
         rig.Currency.AddCurrency(CurrencyType.Money, 30, false);
         int events = 0;
         void Count(CurrencyType t, int old) => events++;
-        CurrencyManager.OnCurrencyChange += Count;
-        try
-        {
-            Assert.False(rig.Currency.TryCharge(CurrencyType.Money, 31));
-            Assert.Equal(0, events);
-            Assert.Equal(30, rig.Currency.GetCurrency(CurrencyType.Money));
-            Assert.True(rig.Currency.TryCharge(CurrencyType.Money, 30));
-            Assert.Equal(1, events);
-            Assert.Equal(0, rig.Currency.GetCurrency(CurrencyType.Money));
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= Count;
-        }
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), Count);
+        Assert.False(rig.Currency.TryCharge(CurrencyType.Money, 31));
+        Assert.Equal(0, events);
+        Assert.Equal(30, rig.Currency.GetCurrency(CurrencyType.Money));
+        Assert.True(rig.Currency.TryCharge(CurrencyType.Money, 30));
+        Assert.Equal(1, events);
+        Assert.Equal(0, rig.Currency.GetCurrency(CurrencyType.Money));
     }
 }

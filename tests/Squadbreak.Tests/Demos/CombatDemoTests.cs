@@ -14,24 +14,17 @@ public class CombatDemoTests : FrameworkTestBase
     {
         int deaths = 0;
         Action onDeath = () => deaths++;
-        EnemyHealthController.OnEnemyDie += onDeath;
-        try
-        {
-            var demo = new CombatDemo();
-            SceneRegistry.Register(demo.Name, demo.Build);
-            SceneManager.LoadScene(demo.Name);
-            var director = World.Current.FindObjectOfType<CombatDemoDirector>(false)!;
-            Step();
-            Assert.Equal(WeaponType.Gun, director.CurrentKind);
+        T.Events.Listen(typeof(EnemyHealthController), nameof(EnemyHealthController.OnEnemyDie), onDeath);
+        var demo = new CombatDemo();
+        SceneRegistry.Register(demo.Name, demo.Build);
+        SceneManager.LoadScene(demo.Name);
+        var director = World.Current.FindObjectOfType<CombatDemoDirector>(false)!;
+        Step();
+        Assert.Equal(WeaponType.Gun, director.CurrentKind);
 
-            T.StepUntil(() => director.Round == 1, "the target breaks", 1000);
-            T.StepUntil(() => director.CurrentKind == WeaponType.Magnum, "the group is cleared", 2500);
-            Assert.Equal(3, deaths);
-            Assert.Empty(Log.Errors);
-        }
-        finally
-        {
-            EnemyHealthController.OnEnemyDie -= onDeath;
-        }
+        T.StepUntil(() => director.Round == 1, "the target breaks", 1000);
+        T.StepUntil(() => director.CurrentKind == WeaponType.Magnum, "the group is cleared", 2500);
+        Assert.Equal(3, deaths);
+        Assert.Empty(Log.Errors);
     }
 }

@@ -8,9 +8,8 @@ using Squadbreak.Structure.Managers.Services;
 namespace Squadbreak.Tests.GameFlow;
 
 /// <summary>
-/// A <see cref="TestWorld"/> for game code: forgets the singletons of an earlier world, puts recording
-/// fakes in place of the analytics and social services, and on dispose destroys every object (so static
-/// events lose their subscribers) before the world goes. <see cref="Restart"/> simulates quitting and
+/// A <see cref="TestWorld"/> for game code: puts recording fakes in place of the analytics and social
+/// services, and on dispose saves the stores before the world goes. <see cref="Restart"/> simulates quitting and
 /// starting the program again on the same installation (same data folder, stores read back from it).
 /// </summary>
 public sealed class FlowWorld : IDisposable
@@ -36,9 +35,8 @@ public sealed class FlowWorld : IDisposable
 
     private TestWorld Open(float delta)
     {
-        SingletonStatics.ResetAll();
-        GameLayers.Register();
         var world = TestWorld.Start(delta: delta);
+        GameLayers.Register();
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);
         DataFolder.Path = _installation;
@@ -64,9 +62,6 @@ public sealed class FlowWorld : IDisposable
     {
         KeyValueSettings.Save();
         SaveFile.Save();
-        foreach (var root in World.Current.Roots.ToArray())
-            EngineObject.DestroyImmediate(root);
-        SingletonStatics.ResetAll();
         _world.Dispose();
     }
 
@@ -82,7 +77,6 @@ public sealed class FlowWorld : IDisposable
     public void Dispose()
     {
         Close();
-        PlatformServices.UseDefaults();
         try
         {
             Directory.Delete(_installation, recursive: true);

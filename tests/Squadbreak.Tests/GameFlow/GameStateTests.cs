@@ -24,17 +24,10 @@ public class GameStateTests
         var rig = new ManagerRig();
         rig.Save.SetInt("Level", 3, rig.Save.levelStore);
         w.Analytics.OnEvent = (s, name) => rig.Journal.Add($"analytics {s} {name} level={rig.Save.GetCurrentLevel()}");
-        GameManager.OnGameStateChange += OnChange;
+        w.T.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), OnChange);
         void OnChange(GameStates s) => rig.Journal.Add($"state {s} level={rig.Save.GetCurrentLevel()}");
-        try
-        {
-            rig.Journal.Clear();
-            rig.Game.SetState(state);
-        }
-        finally
-        {
-            GameManager.OnGameStateChange -= OnChange;
-        }
+        rig.Journal.Clear();
+        rig.Game.SetState(state);
 
         var expected = new List<string>();
         if (status is { } st) expected.Add($"analytics {st} Level3 level=3");
@@ -53,10 +46,9 @@ public class GameStateTests
         var rig = new ManagerRig();
         var seen = new List<GameStates>();
         void OnChange(GameStates s) => seen.Add(s);
-        GameManager.OnGameStateChange += OnChange;
+        w.T.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), OnChange);
         rig.Game.SetState(GameStates.GAME);
         rig.Game.SetState(GameStates.GAME);
-        GameManager.OnGameStateChange -= OnChange;
         Assert.Equal(new[] { GameStates.GAME, GameStates.GAME }, seen);
         Assert.Equal(2, w.Analytics.Events.Count);
     }
@@ -68,10 +60,9 @@ public class GameStateTests
         var rig = new ManagerRig();
         var seen = new List<GameStates>();
         void OnChange(GameStates s) => seen.Add(s);
-        GameManager.OnGameStateChange += OnChange;
+        w.T.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), OnChange);
         rig.Journal.Clear();
         rig.Game.SetState((GameStates)7);
-        GameManager.OnGameStateChange -= OnChange;
         Assert.Equal(new[] { (GameStates)7 }, seen);
         Assert.Empty(rig.Journal);
         Assert.Empty(w.Analytics.Events);

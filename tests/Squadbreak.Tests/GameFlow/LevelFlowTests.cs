@@ -88,28 +88,23 @@ public class LevelFlowTests
         using var w = FlowWorld.Start();
         var grants = new List<int>();
         void OnChange(CurrencyType t, int old) => grants.Add(old);
-        CurrencyManager.OnCurrencyChange += OnChange;
-        try
-        {
-            new ManagerRig(Levels);
-            w.StepUntil(() => KeyValueSettings.GetInt("FirstOpen") == 1, "the first-start grant");
-            w.Step();
-            Assert.Equal(100, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
-            Assert.Equal(new[] { 0 }, grants);
-            CurrencyManager.Instance.TryCharge(CurrencyType.Money, 30);
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), OnChange);
+        new ManagerRig(Levels);
+        w.StepUntil(() => KeyValueSettings.GetInt("FirstOpen") == 1, "the first-start grant");
+        w.Step();
+        Assert.Equal(100, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.Equal(new[] { 0 }, grants);
+        CurrencyManager.Instance.TryCharge(CurrencyType.Money, 30);
 
-            w.Restart();
-            Assert.Equal(1, KeyValueSettings.GetInt("FirstOpen"));
-            var rig = new ManagerRig(Levels);
-            w.StepUntil(() => GameManager.Instance.levelInfo != null, "the level after the restart");
-            w.Step(3);
-            Assert.Equal(70, rig.Currency.GetCurrency(CurrencyType.Money));
-            Assert.Equal(new[] { 0, 100 }, grants);
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= OnChange;
-        }
+        w.Restart();
+        // A restart starts with no subscribers; listen again to see any second grant.
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), OnChange);
+        Assert.Equal(1, KeyValueSettings.GetInt("FirstOpen"));
+        var rig = new ManagerRig(Levels);
+        w.StepUntil(() => GameManager.Instance.levelInfo != null, "the level after the restart");
+        w.Step(3);
+        Assert.Equal(70, rig.Currency.GetCurrency(CurrencyType.Money));
+        Assert.Equal(new[] { 0, 100 }, grants);
     }
 
     [Fact]
@@ -118,17 +113,10 @@ public class LevelFlowTests
         using var w = FlowWorld.Start();
         int inits = 0;
         void OnInit() => inits++;
-        LevelInfo.OnLevelInit += OnInit;
-        try
-        {
-            new ManagerRig(Levels);
-            w.StepUntil(() => inits > 0, "the level start");
-            w.Step(5);
-            Assert.Equal(1, inits);
-        }
-        finally
-        {
-            LevelInfo.OnLevelInit -= OnInit;
-        }
+        w.T.Events.Listen(typeof(LevelInfo), nameof(LevelInfo.OnLevelInit), OnInit);
+        new ManagerRig(Levels);
+        w.StepUntil(() => inits > 0, "the level start");
+        w.Step(5);
+        Assert.Equal(1, inits);
     }
 }

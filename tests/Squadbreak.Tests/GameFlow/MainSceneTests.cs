@@ -31,12 +31,6 @@ public class MainSceneTests
         w.StepUntil(() => GameManager.Instance.levelInfo != null && !Loading.SceneObject.ActiveSelf, "the first level");
     }
 
-    private static void Tap(FlowWorld w, Component element)
-    {
-        var rect = ((RectTransform)element.Transform).GetViewRect();
-        w.T.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
-
     private static string LevelLabel(UIState canvas) => CanvasOf(canvas).GetComponentsInChildren<Text>(true).First(t => t.text.StartsWith("LEVEL ", StringComparison.Ordinal)).text;
 
     [Fact]
@@ -77,7 +71,7 @@ public class MainSceneTests
         w.T.RunFor(0.6f);
         Assert.Equal(Vector3.One, menu.playButton.Transform.LocalScale);
 
-        Tap(w, menu.playButton);
+        w.T.Tap(menu.playButton);
         Assert.Equal(GameStates.GAME, GameManager.Instance.GameState);
         Assert.True(Shown(CanvasOf(UIState.Game)));
         Assert.Equal("Level 1", CanvasOf(UIState.Game).GetComponentsInChildren<Squadbreak.UI.PanelControllers.LevelIndicatorController>(true).Single().levelText.text);
@@ -125,7 +119,7 @@ public class MainSceneTests
         GameManager.Instance.SetState(GameStates.GAME);
         GameManager.Instance.SetState(GameStates.GAMEOVER);
         w.Step();
-        Tap(w, ((GameOverCanvasManager)CanvasOf(UIState.GameOver)).tryAgainButton);
+        w.T.Tap(((GameOverCanvasManager)CanvasOf(UIState.GameOver)).tryAgainButton);
         w.StepUntil(() => GameManager.Instance.levelInfo != info && GameManager.Instance.levelInfo != null, "the replay");
         Assert.Equal(Level2Scene.Name, SceneManager.ActiveScene!.Name);
         Assert.Equal(2, SaveManager.Instance.GetCurrentLevel());

@@ -5,6 +5,7 @@ using Squadbreak.LevelUtilities;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Pool;
 using Squadbreak.Scriptable.Walls;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.UI;
 
@@ -23,8 +24,8 @@ public sealed class LaneRig : IDisposable
 
     public LaneRig(int seed = 0, bool withPool = true)
     {
-        SingletonStatics.ResetAll();
         T = TestWorld.Start(seed, 0.02f);
+        GameLayers.Register();
         WallTemplates.RegisterAll();
         var managers = new SceneObject("Managers");
         Save = managers.AddComponent<SaveManager>();
@@ -80,8 +81,6 @@ public sealed class LaneRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }

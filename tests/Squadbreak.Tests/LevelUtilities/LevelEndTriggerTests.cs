@@ -5,6 +5,7 @@ using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Testing;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.LevelUtilities;
+using Squadbreak.Structure;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
 
@@ -18,18 +19,15 @@ public sealed class LevelEndTriggerTests : IDisposable
 
     public LevelEndTriggerTests()
     {
-        SingletonStatics.ResetAll();
         _t = TestWorld.Start(0, 0.02f);
+        GameLayers.Register();
         _managers = new ManagerRig();
-        GameManager.OnGameStateChange += _states.Add;
+        _t.Events.Listen<GameStates>(typeof(GameManager), nameof(GameManager.OnGameStateChange), _states.Add);
     }
 
     public void Dispose()
     {
-        GameManager.OnGameStateChange -= _states.Add;
-        foreach (var root in World.Current.Roots.ToArray()) EngineObject.DestroyImmediate(root);
         _t.Dispose();
-        SingletonStatics.ResetAll();
     }
 
     [Fact]

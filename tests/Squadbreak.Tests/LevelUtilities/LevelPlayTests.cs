@@ -29,33 +29,26 @@ public class LevelPlayTests
         var squad = EngineObject.FindObjectOfType<ClickerPlayersMovementController>()!;
         var broken = new List<WallObstacle>();
         Action<WallObstacle> onDie = broken.Add;
-        WallHealthController.OnWallDie += onDie;
-        try
-        {
-            GameManager.Instance.SetState(GameStates.GAME);
-            // The characters start unarmed on their first frame; the player equips after that.
-            w.Step(5);
-            WeaponModelDragController.RaiseWeaponChange(WeaponType.Rocket, 0);
-            int money = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
+        w.T.Events.Listen<WallObstacle>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), onDie);
+        GameManager.Instance.SetState(GameStates.GAME);
+        // The characters start unarmed on their first frame; the player equips after that.
+        w.Step(5);
+        WeaponModelDragController.RaiseWeaponChange(WeaponType.Rocket, 0);
+        int money = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
 
-            w.StepUntil(() => GameManager.Instance.GameState == GameStates.LEVELCOMPLETE, "the level end", maxFrames: 6000);
+        w.StepUntil(() => GameManager.Instance.GameState == GameStates.LEVELCOMPLETE, "the level end", maxFrames: 6000);
 
-            Assert.Equal(spawner.SpawnedWalls.Take(5), broken.Take(5));
-            Assert.True(broken.Count >= 5);
-            Assert.True(CurrencyManager.Instance.GetCurrency(CurrencyType.Money) > money + 4900);
-            Assert.Equal(2, SaveManager.Instance.GetCurrentLevel());
-            Assert.Equal(broken.Count, SaveManager.Instance.GetSpawnedWallCount());
-            Assert.True(squad.Transform.Position.Z > spawner.GetWall(4).Transform.Position.Z);
-            // The groups behind the broken walls were fought to the last enemy on the way.
-            var fought = broken.Take(5).Where(b => b.IsEnemyWall).ToArray();
-            Assert.NotEmpty(fought);
-            Assert.All(fought, b => Assert.All(b.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(true),
-                e => Assert.Equal(0, e.CurrentHealth)));
-        }
-        finally
-        {
-            WallHealthController.OnWallDie -= onDie;
-        }
+        Assert.Equal(spawner.SpawnedWalls.Take(5), broken.Take(5));
+        Assert.True(broken.Count >= 5);
+        Assert.True(CurrencyManager.Instance.GetCurrency(CurrencyType.Money) > money + 4900);
+        Assert.Equal(2, SaveManager.Instance.GetCurrentLevel());
+        Assert.Equal(broken.Count, SaveManager.Instance.GetSpawnedWallCount());
+        Assert.True(squad.Transform.Position.Z > spawner.GetWall(4).Transform.Position.Z);
+        // The groups behind the broken walls were fought to the last enemy on the way.
+        var fought = broken.Take(5).Where(b => b.IsEnemyWall).ToArray();
+        Assert.NotEmpty(fought);
+        Assert.All(fought, b => Assert.All(b.CurrentEnemy!.GetComponentsInChildren<Squadbreak.Actors.ClickerEnemy.EnemyHealthController>(true),
+            e => Assert.Equal(0, e.CurrentHealth)));
     }
 
     [Theory]

@@ -35,26 +35,19 @@ public sealed class WallSpawnerTests : IDisposable
     {
         int announced = 0;
         Action onFirst = () => announced++;
-        WallSpawner.OnFirstWallSpawnComplete += onFirst;
-        try
-        {
-            var spawner = _rig.Spawner(s => s.enemySpawnChance = 0);
-            _rig.Step();
+        _rig.T.Events.Listen(typeof(WallSpawner), nameof(WallSpawner.OnFirstWallSpawnComplete), onFirst);
+        var spawner = _rig.Spawner(s => s.enemySpawnChance = 0);
+        _rig.Step();
 
-            Assert.Equal(1, announced);
-            Assert.Equal(6, spawner.SpawnedWalls.Count);
-            Assert.Equal(new[] { 0f, 7f, 14f, 21f, 28f, 35f }, spawner.SpawnedWalls.Select(w => w.Transform.Position.Z - spawner.Transform.Position.Z));
-            Assert.Equal(new[] { 100, 240, 620, 1360, 2580, 4400 }, spawner.SpawnedWalls.Select(w => w.ObstacleHealthController!.BaseHealth));
-            Assert.Equal(WallType.GlassWall, spawner.GetWall(0).wallType);
-            Assert.All(spawner.SpawnedWalls, w => Assert.Same(spawner.Transform, w.Transform.Parent));
-            Assert.Equal(6, spawner.TotalSpawnedWallCount);
-            Assert.Equal(0, _rig.Save.GetSpawnedWallCount());
-            Assert.Throws<ArgumentOutOfRangeException>(() => spawner.GetWall(6));
-        }
-        finally
-        {
-            WallSpawner.OnFirstWallSpawnComplete -= onFirst;
-        }
+        Assert.Equal(1, announced);
+        Assert.Equal(6, spawner.SpawnedWalls.Count);
+        Assert.Equal(new[] { 0f, 7f, 14f, 21f, 28f, 35f }, spawner.SpawnedWalls.Select(w => w.Transform.Position.Z - spawner.Transform.Position.Z));
+        Assert.Equal(new[] { 100, 240, 620, 1360, 2580, 4400 }, spawner.SpawnedWalls.Select(w => w.ObstacleHealthController!.BaseHealth));
+        Assert.Equal(WallType.GlassWall, spawner.GetWall(0).wallType);
+        Assert.All(spawner.SpawnedWalls, w => Assert.Same(spawner.Transform, w.Transform.Parent));
+        Assert.Equal(6, spawner.TotalSpawnedWallCount);
+        Assert.Equal(0, _rig.Save.GetSpawnedWallCount());
+        Assert.Throws<ArgumentOutOfRangeException>(() => spawner.GetWall(6));
     }
 
     [Fact]
@@ -157,24 +150,17 @@ public sealed class WallSpawnerTests : IDisposable
         var placedAtAnnouncement = new List<int>();
         WallSpawner? spawner = null;
         Action onUnlock = () => placedAtAnnouncement.Add(spawner!.SpawnedWalls.Count);
-        WallSpawner.OnPlayerUnlockWallSpawn += onUnlock;
-        try
+        _rig.T.Events.Listen(typeof(WallSpawner), nameof(WallSpawner.OnPlayerUnlockWallSpawn), onUnlock);
+        spawner = _rig.Spawner(s =>
         {
-            spawner = _rig.Spawner(s =>
-            {
-                s.enemySpawnChance = 0;
-                s.playerUnlockWallLevels = new List<int> { 1, 7 };
-            });
-            _rig.Step();
-            Assert.Equal(new[] { 1 }, placedAtAnnouncement);
+            s.enemySpawnChance = 0;
+            s.playerUnlockWallLevels = new List<int> { 1, 7 };
+        });
+        _rig.Step();
+        Assert.Equal(new[] { 1 }, placedAtAnnouncement);
 
-            _rig.Break(spawner.GetWall(0));
-            Assert.Equal(new[] { 1, 7 }, placedAtAnnouncement);
-        }
-        finally
-        {
-            WallSpawner.OnPlayerUnlockWallSpawn -= onUnlock;
-        }
+        _rig.Break(spawner.GetWall(0));
+        Assert.Equal(new[] { 1, 7 }, placedAtAnnouncement);
     }
 
     [Theory]

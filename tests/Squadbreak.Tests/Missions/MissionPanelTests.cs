@@ -36,15 +36,9 @@ public class MissionPanelTests
         w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
     }
 
-    private static void Tap(FlowWorld w, Component element)
-    {
-        var rect = ((RectTransform)element.Transform).GetViewRect();
-        w.T.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
-
     private static void OpenPanel(FlowWorld w)
     {
-        Tap(w, Panel.openButton);
+        w.T.Tap(Panel.openButton);
         w.T.RunFor(0.6f);
         Assert.True(Panel.IsOpen);
     }
@@ -85,8 +79,8 @@ public class MissionPanelTests
         // Done when the row was built, and still claimable once the row has started.
         Assert.True(row.claimButtonParent.ActiveInHierarchy);
         int before = Money;
-        Tap(w, row.claimButton);
-        Tap(w, row.claimButton);
+        w.T.Tap(row.claimButton);
+        w.T.Tap(row.claimButton);
 
         Assert.Equal(before + 250, Money);
         Assert.Equal(1, KeyValueSettings.GetInt(mission.SaveKey, 0));
@@ -107,7 +101,7 @@ public class MissionPanelTests
         StartGame(w, mission);
         OpenPanel(w);
         int before = Money;
-        Tap(w, RowOf(mission).claimButton);
+        w.T.Tap(RowOf(mission).claimButton);
         GameManager.Instance.LoadNextLevel();
         w.StepUntil(() => !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the next level");
 
@@ -125,7 +119,7 @@ public class MissionPanelTests
         StartGame(w, a, b);
         Assert.Equal(2, List.DoneMissionCount);
         OpenPanel(w);
-        Tap(w, RowOf(a).claimButton);
+        w.T.Tap(RowOf(a).claimButton);
         Assert.Equal(1, List.DoneMissionCount);
 
         w.Restart();
@@ -185,13 +179,13 @@ public class MissionPanelTests
         switch (kind)
         {
             case "BuyPieces":
-                Tap(w, buyWeapon);
-                Tap(w, buyWeapon);
+                w.T.Tap(buyWeapon);
+                w.T.Tap(buyWeapon);
                 break;
             case "MakeWeapon":
             {
-                Tap(w, buyWeapon);
-                Tap(w, buyWeapon);
+                w.T.Tap(buyWeapon);
+                w.T.Tap(buyWeapon);
                 // Pieces cannot be picked up while the squad slides to its first wall.
                 w.StepUntil(() => !EngineObject.FindObjectOfType<WeaponModelSpawner>()!.IsMovementActive, "the squad to stop");
                 w.T.RunFor(0.3f);
@@ -216,19 +210,19 @@ public class MissionPanelTests
                 GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
                 break;
             case "BuyBoard":
-                Tap(w, EngineObject.FindObjectOfType<BoardBuyButton>()!);
+                w.T.Tap(EngineObject.FindObjectOfType<BoardBuyButton>()!);
                 break;
             case "UnlockSquadMember":
             {
                 var offer = EngineObject.FindObjectOfType<CharacterUnlockUI>(includeInactive: true)!;
                 offer.OnPlayerUnlockWallSpawn();
                 w.T.RunFor(0.6f);
-                Tap(w, offer.characterUnlockButton);
+                w.T.Tap(offer.characterUnlockButton);
                 break;
             }
             case "CollectMoney":
                 // Spending does not lower the total; the purchase above already counted 100k earned.
-                Tap(w, buyWeapon);
+                w.T.Tap(buyWeapon);
                 break;
         }
     }

@@ -16,11 +16,10 @@ public sealed class WallDamageTests : IDisposable
     private readonly LaneRig _rig = new(withPool: false);
     private readonly List<WallObstacle> _deaths = new();
 
-    public WallDamageTests() => WallHealthController.OnWallDie += _deaths.Add;
+    public WallDamageTests() => _rig.T.Events.Listen<WallObstacle>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), _deaths.Add);
 
     public void Dispose()
     {
-        WallHealthController.OnWallDie -= _deaths.Add;
         _rig.Dispose();
     }
 

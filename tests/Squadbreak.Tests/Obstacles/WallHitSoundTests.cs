@@ -29,11 +29,7 @@ public sealed class WallHitSoundTests : IDisposable
         _rig.Step();
     }
 
-    public void Dispose()
-    {
-        _rig.Dispose();
-        AudioSystem.Backend = NullAudioBackend.Instance;
-    }
+    public void Dispose() => _rig.Dispose();
 
     private int Plays(string name)
     {

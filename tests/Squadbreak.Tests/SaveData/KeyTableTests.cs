@@ -110,16 +110,9 @@ public class KeyTableTests
         var save = new SceneObject("Save").AddComponent<SaveManager>();
         var seen = new List<(SettingType, int)>();
         void OnChange(SettingType t) => seen.Add((t, KeyValueSettings.GetInt(t.ToString(), -5)));
-        SaveManager.OnSettingChange += OnChange;
-        try
-        {
-            save.SetSoundEnabled(false);
-            save.SetVibrationEnabled(true);
-        }
-        finally
-        {
-            SaveManager.OnSettingChange -= OnChange;
-        }
+        w.T.Events.Listen<SettingType>(typeof(SaveManager), nameof(SaveManager.OnSettingChange), OnChange);
+        save.SetSoundEnabled(false);
+        save.SetVibrationEnabled(true);
         Assert.Equal(new[] { (SettingType.IsSoundEnabled, 0), (SettingType.IsVibrationEnabled, 1) }, seen);
     }
 

@@ -21,6 +21,19 @@ public sealed class AudioWorld : IDisposable
     public AudioWorld(float delta = 0.1f)
     {
         W = FlowWorld.Start(delta);
+        UseFakes();
+    }
+
+    /// <summary>Quits and starts again on the same data folder, heard and felt through the same fakes.</summary>
+    public AudioWorld Restart()
+    {
+        W.Restart();
+        UseFakes();
+        return this;
+    }
+
+    private void UseFakes()
+    {
         AudioSystem.Backend = Device;
         PlatformServices.Haptics = Haptics;
     }
@@ -53,6 +66,5 @@ public sealed class AudioWorld : IDisposable
     public void Dispose()
     {
         W.Dispose();
-        AudioSystem.Backend = NullAudioBackend.Instance;
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
@@ -42,18 +41,14 @@ public class GameSoundCueTests
         new SceneObject("Cues").AddComponent<GameSoundCues>();
         a.W.Step();
 
-        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.GlassWall });
+        a.W.T.Events.Raise(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), new WallObstacle { wallType = WallType.GlassWall });
         a.W.Step();
-        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.SteelWall });
-        Raise<Action<WallObstacle>>(typeof(WallHealthController), nameof(WallHealthController.OnWallDie))(new WallObstacle { wallType = WallType.BrickWall });
-        Raise<Action<Cell, int>>(typeof(WeaponModelDragController), nameof(WeaponModelDragController.OnMerge))(null!, 2);
+        a.W.T.Events.Raise(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), new WallObstacle { wallType = WallType.SteelWall });
+        a.W.T.Events.Raise(typeof(WallHealthController), nameof(WallHealthController.OnWallDie), new WallObstacle { wallType = WallType.BrickWall });
+        a.W.T.Events.Raise<Cell, int>(typeof(WeaponModelDragController), nameof(WeaponModelDragController.OnMerge), null!, 2);
 
         Assert.Single(a.PlaysOf(a.Audio.GetSound(WallSounds.GlassBreak)!));
         Assert.Equal(2, a.PlaysOf(a.Audio.GetSound(WallSounds.WallBreak)!).Count);
         Assert.Single(a.PlaysOf(a.Audio.GetSound(BoardSounds.Merge)!));
     }
-
-    /// <summary>The handlers of a static event, called the way its owner raises it.</summary>
-    private static T Raise<T>(Type owner, string name) where T : Delegate =>
-        (T)owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
 }

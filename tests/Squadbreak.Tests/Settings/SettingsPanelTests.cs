@@ -26,12 +26,6 @@ public class SettingsPanelTests
         return UIManager.Instance.alwaysOnCanvasManager.settingCanvasManager!;
     }
 
-    private static void Tap(AudioWorld a, Component element)
-    {
-        var rect = ((RectTransform)element.Transform).GetViewRect();
-        a.W.T.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
-
     private static int Saved(SettingType type) => KeyValueSettings.GetInt(type.ToString(), -1);
 
     private static bool Touchable(CanvasGroup g) => g.alpha == 1f && g.interactable && g.blocksRaycasts;
@@ -58,36 +52,36 @@ public class SettingsPanelTests
     {
         using var a = new AudioWorld(1f / 60f);
         var s = StartGame(a);
-        Tap(a, s.settingsButton);
+        a.W.T.Tap(s.settingsButton);
         Assert.Equal(1f, s.settingPanel.alpha);
         Assert.False(s.settingPanel.interactable);
         a.W.T.RunFor(0.35f);
         Assert.True(Touchable(s.settingPanel));
         Assert.Equal(Vector3.One, s.settingPanel.Transform.LocalScale);
 
-        Tap(a, s.soundToggle);
-        Tap(a, s.vibrationToggle);
+        a.W.T.Tap(s.soundToggle);
+        a.W.T.Tap(s.vibrationToggle);
         Assert.Equal((0, 0), (Saved(SettingType.IsSoundEnabled), Saved(SettingType.IsVibrationEnabled)));
         Assert.True(AudioListener.pause);
         VibrationManager.Instance.Vibrate(HapticPreset.LightImpact);
         Assert.Empty(a.Haptics.Played);
 
-        Tap(a, s.closePanelButton);
+        a.W.T.Tap(s.closePanelButton);
         Assert.False(s.settingPanel.interactable);
         a.W.T.RunFor(0.3f);
         Assert.Equal(0f, s.settingPanel.alpha);
 
-        a.W.Restart();
+        a.Restart();
         s = StartGame(a);
         Assert.True(s.soundToggle.isOn);
         Assert.True(s.vibrationToggle.isOn);
         Assert.True(AudioListener.pause);
         Assert.False(VibrationManager.Instance.IsVibrationEnabled);
 
-        Tap(a, s.settingsButton);
+        a.W.T.Tap(s.settingsButton);
         a.W.T.RunFor(0.35f);
-        Tap(a, s.soundToggle);
-        Tap(a, s.vibrationToggle);
+        a.W.T.Tap(s.soundToggle);
+        a.W.T.Tap(s.vibrationToggle);
         Assert.Equal((1, 1), (Saved(SettingType.IsSoundEnabled), Saved(SettingType.IsVibrationEnabled)));
         Assert.False(AudioListener.pause);
         VibrationManager.Instance.Vibrate(HapticPreset.LightImpact);
@@ -113,7 +107,7 @@ public class SettingsPanelTests
     {
         using var a = new AudioWorld(1f / 60f);
         var s = StartGame(a);
-        Tap(a, s.settingsButton);
+        a.W.T.Tap(s.settingsButton);
         a.W.T.RunFor(0.35f);
 
         GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
@@ -137,7 +131,7 @@ public class SettingsPanelTests
         a.W.T.RunFor(0.6f);
         Assert.Equal(50f, s.settingsButton.Transform.Position.X, 2);
 
-        Tap(a, s.settingsButton);
+        a.W.T.Tap(s.settingsButton);
         a.W.T.RunFor(0.35f);
         Assert.True(s.IsPanelOpened);
         Assert.True(Touchable(s.settingPanel));
@@ -182,16 +176,16 @@ public class SettingsPanelTests
         {
             case "merge":
                 var buy = EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!;
-                Tap(a, buy);
-                Tap(a, buy);
+                a.W.T.Tap(buy);
+                a.W.T.Tap(buy);
                 a.W.T.RunFor(0.3f);
                 a.Haptics.Played.Clear();
                 var cells = EngineObject.FindObjectOfType<Squadbreak.Board.CellsController>()!.Cells.Where(c => !c.isPlayerWeaponCell && !c.IsFree).ToList();
                 cells[0].CurrentWeaponModel!.WeaponDragController.Merge(cells[1]);
                 a.W.T.RunFor(0.5f);
                 break;
-            case "purchase": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!); break;
-            case "board": Tap(a, EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!); break;
+            case "purchase": a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BuyWeaponButton>()!); break;
+            case "board": a.W.T.Tap(EngineObject.FindObjectOfType<Squadbreak.UI.MainButtons.BoardBuyButton>()!); break;
             case "wall":
                 var wall = EngineObject.FindObjectsOfType<Squadbreak.Obstacles.WallHealthController>().First(h => h.CurrentHealth > 0);
                 wall.ChangeHealth(-wall.CurrentHealth);

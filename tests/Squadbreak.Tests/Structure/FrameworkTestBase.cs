@@ -6,7 +6,7 @@ using Squadbreak.Structure.Managers;
 namespace Squadbreak.Tests.Structure;
 
 /// <summary>
-/// A fresh <see cref="TestWorld"/> per test (seed 0, 0.02 s frames) with no singleton registered.
+/// A fresh <see cref="TestWorld"/> per test (seed 0, 0.02 s frames); the harness starts it with no singleton registered.
 /// </summary>
 public abstract class FrameworkTestBase : IDisposable
 {
@@ -14,9 +14,8 @@ public abstract class FrameworkTestBase : IDisposable
 
     protected FrameworkTestBase()
     {
-        SingletonStatics.ResetAll();
-        GameLayers.Register();
         T = TestWorld.Start(delta: 0.02f);
+        GameLayers.Register();
     }
 
     protected LogCapture Log => T.Log;
@@ -30,6 +29,5 @@ public abstract class FrameworkTestBase : IDisposable
     public virtual void Dispose()
     {
         T.Dispose();
-        SingletonStatics.ResetAll();
     }
 }

@@ -16,15 +16,8 @@ public class CurrencyManagerTests
         rig.Save.SetCurrency(CurrencyType.Money, start);
         int? old = null;
         void OnChange(CurrencyType t, int o) => old = o;
-        CurrencyManager.OnCurrencyChange += OnChange;
-        try
-        {
-            rig.Currency.AddCurrency(CurrencyType.Money, add, true);
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= OnChange;
-        }
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), OnChange);
+        rig.Currency.AddCurrency(CurrencyType.Money, add, true);
         Assert.Equal(expected, rig.Currency.GetCurrency(CurrencyType.Money));
         Assert.Equal(start, old);
     }
@@ -43,17 +36,9 @@ public class CurrencyManagerTests
         var seen = new List<string>();
         void Animated(CurrencyType t, int old) => seen.Add($"anim {old}->{rig.Save.GetCurrency(t)}");
         void Instant(CurrencyType t) => seen.Add("instant");
-        CurrencyManager.OnCurrencyChange += Animated;
-        CurrencyManager.OnCurrencyChangeWithoutAnim += Instant;
-        try
-        {
-            Assert.Equal(charged, rig.Currency.TryCharge(CurrencyType.Money, amount));
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= Animated;
-            CurrencyManager.OnCurrencyChangeWithoutAnim -= Instant;
-        }
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), Animated);
+        w.T.Events.Listen<CurrencyType>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChangeWithoutAnim), Instant);
+        Assert.Equal(charged, rig.Currency.TryCharge(CurrencyType.Money, amount));
         Assert.Equal(after, rig.Currency.GetCurrency(CurrencyType.Money));
         Assert.Equal(charged ? new[] { $"anim {balance}->{after}" } : Array.Empty<string>(), seen);
         if (amount < 0) Assert.Contains(w.Log.Texts, l => l.Contains("negative amount"));

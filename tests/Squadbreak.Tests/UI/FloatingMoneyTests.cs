@@ -53,30 +53,23 @@ public class FloatingMoneyTests
         w.Step();
         var olds = new List<int>();
         void OnChange(CurrencyType t, int old) => olds.Add(old);
-        CurrencyManager.OnCurrencyChange += OnChange;
-        try
-        {
-            spawner.SpawnSingleMoney(12);
-            var text = Assert.Single(Shown());
-            w.Step(13); // 0.65 s
-            Assert.Equal(0, rig.Money);
-            w.Step(2);  // 0.75 s
-            Assert.Equal(12, rig.Money);
-            Assert.Equal(new[] { 0 }, olds);
-            w.Step(13); // 1.4 s
-            Assert.True(text.SceneObject.ActiveInHierarchy);
-            w.Step(3);  // 1.55 s
-            Assert.False(text.SceneObject.ActiveInHierarchy);
-            Assert.Equal(12, rig.Money);
+        w.T.Events.Listen<CurrencyType, int>(typeof(CurrencyManager), nameof(CurrencyManager.OnCurrencyChange), OnChange);
+        spawner.SpawnSingleMoney(12);
+        var text = Assert.Single(Shown());
+        w.Step(13); // 0.65 s
+        Assert.Equal(0, rig.Money);
+        w.Step(2);  // 0.75 s
+        Assert.Equal(12, rig.Money);
+        Assert.Equal(new[] { 0 }, olds);
+        w.Step(13); // 1.4 s
+        Assert.True(text.SceneObject.ActiveInHierarchy);
+        w.Step(3);  // 1.55 s
+        Assert.False(text.SceneObject.ActiveInHierarchy);
+        Assert.Equal(12, rig.Money);
 
-            // The next hit reuses the pooled text.
-            spawner.SpawnSingleMoney(3);
-            Assert.Same(text, Assert.Single(Shown()));
-        }
-        finally
-        {
-            CurrencyManager.OnCurrencyChange -= OnChange;
-        }
+        // The next hit reuses the pooled text.
+        spawner.SpawnSingleMoney(3);
+        Assert.Same(text, Assert.Single(Shown()));
     }
 
     [Fact]

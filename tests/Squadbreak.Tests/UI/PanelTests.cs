@@ -40,32 +40,25 @@ public class PanelTests
         using var w = FlowWorld.Start(Frame);
         var events = new List<PanelState>();
         void OnState(PanelState s) => events.Add(s);
-        PanelControllerBase.OnPanelStateChange += OnState;
-        try
-        {
-            var panel = Panel(new JournalFadePanel());
-            w.Step();
-            Assert.Equal(new[] { "close", "close" }, panel.hooks);
-            Assert.Equal(0f, panel.body.alpha);
-            Assert.Equal(new Vector3(0.6f), panel.body.Transform.LocalScale);
-            Assert.False(panel.body.interactable);
-            Assert.False(panel.body.blocksRaycasts);
+        w.T.Events.Listen<PanelState>(typeof(PanelControllerBase), nameof(PanelControllerBase.OnPanelStateChange), OnState);
+        var panel = Panel(new JournalFadePanel());
+        w.Step();
+        Assert.Equal(new[] { "close", "close" }, panel.hooks);
+        Assert.Equal(0f, panel.body.alpha);
+        Assert.Equal(new Vector3(0.6f), panel.body.Transform.LocalScale);
+        Assert.False(panel.body.interactable);
+        Assert.False(panel.body.blocksRaycasts);
 
-            panel.hooks.Clear();
-            events.Clear();
-            panel.SetActive(true, false);
-            Assert.Equal(new[] { "open", "open" }, panel.hooks);
-            Assert.Equal(new[] { PanelState.Open, PanelState.Open }, events);
-            Assert.True(panel.body.interactable);
-            Assert.True(panel.body.blocksRaycasts);
-            w.Step(10);
-            Assert.Equal(1f, panel.body.alpha, 4);
-            Assert.Equal(1f, panel.body.Transform.LocalScale.X, 4);
-        }
-        finally
-        {
-            PanelControllerBase.OnPanelStateChange -= OnState;
-        }
+        panel.hooks.Clear();
+        events.Clear();
+        panel.SetActive(true, false);
+        Assert.Equal(new[] { "open", "open" }, panel.hooks);
+        Assert.Equal(new[] { PanelState.Open, PanelState.Open }, events);
+        Assert.True(panel.body.interactable);
+        Assert.True(panel.body.blocksRaycasts);
+        w.Step(10);
+        Assert.Equal(1f, panel.body.alpha, 4);
+        Assert.Equal(1f, panel.body.Transform.LocalScale.X, 4);
     }
 
     [Fact]

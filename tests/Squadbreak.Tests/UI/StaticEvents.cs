@@ -1,4 +1,4 @@
-using System.Reflection;
+using Squadbreak.Engine.Testing;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers;
 
@@ -7,12 +7,11 @@ namespace Squadbreak.Tests.UI;
 /// <summary>Raises static events of other components the way their owners do, for tests that lack those owners.</summary>
 public static class StaticEvents
 {
-    private static TDelegate? Handlers<TDelegate>(Type owner, string name) where TDelegate : Delegate
-        => (TDelegate?)owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null);
-
     /// <summary>What the game manager announces when its state is written.</summary>
-    public static void GameState(GameStates state) => Handlers<Action<GameStates>>(typeof(GameManager), nameof(GameManager.OnGameStateChange))?.Invoke(state);
+    public static void GameState(TestWorld t, GameStates state) =>
+        t.Events.Raise(typeof(GameManager), nameof(GameManager.OnGameStateChange), state);
 
     /// <summary>What the wall spawner announces when it places a character wall.</summary>
-    public static void PlayerUnlockWallSpawn() => Handlers<Action>(typeof(WallSpawner), nameof(WallSpawner.OnPlayerUnlockWallSpawn))?.Invoke();
+    public static void PlayerUnlockWallSpawn(TestWorld t) =>
+        t.Events.Raise(typeof(WallSpawner), nameof(WallSpawner.OnPlayerUnlockWallSpawn));
 }

@@ -15,7 +15,13 @@ namespace Squadbreak.Actors.ClickerEnemy;
 /// </summary>
 public class EnemyHealthController : HealthControllerBase
 {
-    public static event Action? OnEnemyDie;
+    private static readonly StaticEvent<Action> OnEnemyDieEvent = new(typeof(EnemyHealthController), nameof(OnEnemyDie));
+
+    public static event Action? OnEnemyDie
+    {
+        add => OnEnemyDieEvent.Add(value);
+        remove => OnEnemyDieEvent.Remove(value);
+    }
 
     /// <summary>The enemy's bullet trigger.</summary>
     public Collider? interactCollider;
@@ -52,7 +58,7 @@ public class EnemyHealthController : HealthControllerBase
         _moneySpawner?.SpawnSingleMoney(BaseHealth);
         SetActiveHealthBar(false);
         if (interactCollider != null) interactCollider.enabled = false;
-        OnEnemyDie?.Invoke();
+        OnEnemyDieEvent.Handlers?.Invoke();
         _enemy?.EnemyAttackController?.OnDie();
         (_enemy?.AnimManager as PlayerAnimManager)?.PlayDeath();
         _hideEnemy ??= HideEnemy;

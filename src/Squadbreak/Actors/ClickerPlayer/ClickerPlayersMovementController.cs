@@ -13,8 +13,14 @@ namespace Squadbreak.Actors.ClickerPlayer;
 /// </summary>
 public class ClickerPlayersMovementController : Behaviour
 {
+    private static readonly StaticEvent<Action<bool>> OnMovementSetActiveEvent = new(typeof(ClickerPlayersMovementController), nameof(OnMovementSetActive));
+
     /// <summary>True when a slide starts, false when it ends (the board allows no drags meanwhile).</summary>
-    public static event Action<bool>? OnMovementSetActive;
+    public static event Action<bool>? OnMovementSetActive
+    {
+        add => OnMovementSetActiveEvent.Add(value);
+        remove => OnMovementSetActiveEvent.Remove(value);
+    }
 
     /// <summary>Seconds of a slide to the next wall.</summary>
     public float playerMoveTime = 2f;
@@ -98,7 +104,7 @@ public class ClickerPlayersMovementController : Behaviour
     {
         float targetZ = group.playerMoveTarget.Position.Z;
         _targetGroup = group;
-        OnMovementSetActive?.Invoke(true);
+        OnMovementSetActiveEvent.Handlers?.Invoke(true);
         foreach (var player in _players) player.AnimManager?.SetRunAnim(true);
         _targetController ??= GetComponent<CharacterTargetController>();
         if (_targetController != null) _targetController.CurrentEnemyGroup = group;
@@ -107,7 +113,7 @@ public class ClickerPlayersMovementController : Behaviour
 
     private void StartSlide(float targetZ, float duration, Action onComplete)
     {
-        OnMovementSetActive?.Invoke(true);
+        OnMovementSetActiveEvent.Handlers?.Invoke(true);
         foreach (var player in _players) player.AnimManager?.SetRunAnim(true);
         Slide(targetZ, duration, onComplete);
     }
@@ -133,7 +139,7 @@ public class ClickerPlayersMovementController : Behaviour
             player.AnimManager?.SetRunAnim(false);
             player.PlayerWeaponManager?.SetActiveAttack(true);
         }
-        OnMovementSetActive?.Invoke(false);
+        OnMovementSetActiveEvent.Handlers?.Invoke(false);
     }
 
     private void OnGroupReached()
@@ -142,7 +148,7 @@ public class ClickerPlayersMovementController : Behaviour
         foreach (var player in _players) player.AnimManager?.SetRunAnim(false);
         _targetController?.SetEnemyTarget();
         _targetGroup?.Attack(Transform);
-        OnMovementSetActive?.Invoke(false);
+        OnMovementSetActiveEvent.Handlers?.Invoke(false);
     }
 
     private WallSpawner? Spawner()

@@ -61,8 +61,8 @@ public partial class WeaponModelDragController
         _moveTween = null;
         _canSelect = true;
         if (!cell.IsAlive() || !cell!.isPlayerWeaponCell || cell.CurrentWeaponModel != _weaponModel) return;
-        OnEmptyPlayerWeaponCellChange?.Invoke();
-        OnWeaponChange?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
+        OnEmptyPlayerWeaponCellChangeEvent.Handlers?.Invoke();
+        OnWeaponChangeEvent.Handlers?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
     }
 
     /// <summary>Flies onto the piece lying on the cell; the two become one of the next kind when it lands.</summary>
@@ -97,8 +97,8 @@ public partial class WeaponModelDragController
         target.PushToPool();
         BoardLedger.PiecesMerged(type);
         var next = DropDecision.NextType(type);
-        OnMerge?.Invoke(targetCell, (int)next);
-        if (targetCell.isPlayerWeaponCell) OnWeaponChange?.Invoke(next, targetCell.characterIndex);
+        OnMergeEvent.Handlers?.Invoke(targetCell, (int)next);
+        if (targetCell.isPlayerWeaponCell) OnWeaponChangeEvent.Handlers?.Invoke(next, targetCell.characterIndex);
         _weaponModel.PushToPool();
     }
 
@@ -141,7 +141,7 @@ public partial class WeaponModelDragController
             return;
         }
 
-        if (cell!.isPlayerWeaponCell) OnWeaponChange?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
+        if (cell!.isPlayerWeaponCell) OnWeaponChangeEvent.Handlers?.Invoke(_weaponModel.TypeForPool(), cell.characterIndex);
         cell.CurrentWeaponModel = _weaponModel;
         StartLocalMove(_startLocalPos, ReturnDuration, Ease.InOutSine, _onReturnComplete);
     }

@@ -27,13 +27,28 @@ public partial class WeaponModelDragController : Behaviour
     public const float SnapDuration = 0.3f;
     public const float ReturnDuration = 0.2f;
     public const string CellLayerName = GameLayers.CellName;
+    private static readonly StaticEvent<Action<Cell, int>> OnMergeEvent = new(typeof(WeaponModelDragController), nameof(OnMerge));
+    private static readonly StaticEvent<Action<WeaponType, int>> OnWeaponChangeEvent = new(typeof(WeaponModelDragController), nameof(OnWeaponChange));
+    private static readonly StaticEvent<Action> OnEmptyPlayerWeaponCellChangeEvent = new(typeof(WeaponModelDragController), nameof(OnEmptyPlayerWeaponCellChange));
 
     /// <summary>A merge finished on the cell; the int is the kind to create there (merged kind + 1).</summary>
-    public static event Action<Cell, int>? OnMerge;
+    public static event Action<Cell, int>? OnMerge
+    {
+        add => OnMergeEvent.Add(value);
+        remove => OnMergeEvent.Remove(value);
+    }
     /// <summary>The weapon of a character is now this kind (<see cref="WeaponType.None"/> when its cell was emptied).</summary>
-    public static event Action<WeaponType, int>? OnWeaponChange;
+    public static event Action<WeaponType, int>? OnWeaponChange
+    {
+        add => OnWeaponChangeEvent.Add(value);
+        remove => OnWeaponChangeEvent.Remove(value);
+    }
     /// <summary>A piece has just landed on a free player-weapon cell.</summary>
-    public static event Action? OnEmptyPlayerWeaponCellChange;
+    public static event Action? OnEmptyPlayerWeaponCellChange
+    {
+        add => OnEmptyPlayerWeaponCellChangeEvent.Add(value);
+        remove => OnEmptyPlayerWeaponCellChangeEvent.Remove(value);
+    }
 
     /// <summary>Scales the pointer's vertical screen coordinate, so a short finger move covers the board's depth.</summary>
     public float dragMultiplier = 3f;
@@ -131,7 +146,7 @@ public partial class WeaponModelDragController : Behaviour
         // Only the piece that stands on the cell may free it (a homeless piece never clears another's cell).
         if (cell.IsAlive() && cell!.CurrentWeaponModel == _weaponModel)
         {
-            if (cell.isPlayerWeaponCell) OnWeaponChange?.Invoke(WeaponType.None, cell.characterIndex);
+            if (cell.isPlayerWeaponCell) OnWeaponChangeEvent.Handlers?.Invoke(WeaponType.None, cell.characterIndex);
             cell.CurrentWeaponModel = null;
         }
 
@@ -253,7 +268,7 @@ public partial class WeaponModelDragController : Behaviour
     internal void SetMergeTarget(bool value) => _isMergeTarget = value;
 
     /// <summary>Arms a character from outside a drag (the restore of pieces onto squad cells).</summary>
-    public static void RaiseWeaponChange(WeaponType weaponType, int characterIndex) => OnWeaponChange?.Invoke(weaponType, characterIndex);
+    public static void RaiseWeaponChange(WeaponType weaponType, int characterIndex) => OnWeaponChangeEvent.Handlers?.Invoke(weaponType, characterIndex);
 
     private CellsController? Board
     {

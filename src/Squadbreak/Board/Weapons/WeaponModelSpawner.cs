@@ -18,10 +18,21 @@ namespace Squadbreak.Board.Weapons;
 /// </summary>
 public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, WeaponType>
 {
+    private static readonly StaticEvent<Action<bool>> OnSpawnWeaponModelEvent = new(typeof(WeaponModelSpawner), nameof(OnSpawnWeaponModel));
+    private static readonly StaticEvent<Action<Transform, Transform?>> OnSpawnWeaponForTutorialEvent = new(typeof(WeaponModelSpawner), nameof(OnSpawnWeaponForTutorial));
+
     /// <summary>After every spawn: whether a free normal cell is still left.</summary>
-    public static event Action<bool>? OnSpawnWeaponModel;
+    public static event Action<bool>? OnSpawnWeaponModel
+    {
+        add => OnSpawnWeaponModelEvent.Add(value);
+        remove => OnSpawnWeaponModelEvent.Remove(value);
+    }
     /// <summary>After every spawn: the piece and the top point of character 0's cell.</summary>
-    public static event Action<Transform, Transform?>? OnSpawnWeaponForTutorial;
+    public static event Action<Transform, Transform?>? OnSpawnWeaponForTutorial
+    {
+        add => OnSpawnWeaponForTutorialEvent.Add(value);
+        remove => OnSpawnWeaponForTutorialEvent.Remove(value);
+    }
 
     /// <summary>Played where a merged piece appears.</summary>
     public ParticleSystem? mergeEffect;
@@ -125,8 +136,8 @@ public class WeaponModelSpawner : SpawnerMonoWithPoolWithType<WeaponModel, Weapo
             mergeEffect.Transform.Position = spawnObject.Transform.Position;
             mergeEffect.Play();
         }
-        OnSpawnWeaponModel?.Invoke(_cellsController.IsThereAnyAvailableCell());
-        OnSpawnWeaponForTutorial?.Invoke(spawnObject.Transform, _cellsController.GetFirstPlayerWeaponCell()?.topPoint);
+        OnSpawnWeaponModelEvent.Handlers?.Invoke(_cellsController.IsThereAnyAvailableCell());
+        OnSpawnWeaponForTutorialEvent.Handlers?.Invoke(spawnObject.Transform, _cellsController.GetFirstPlayerWeaponCell()?.topPoint);
     }
 
     /// <summary>Spawns one piece of <paramref name="type"/> on the chosen cell and counts it in the save.</summary>

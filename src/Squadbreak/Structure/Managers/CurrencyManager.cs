@@ -8,11 +8,22 @@ namespace Squadbreak.Structure.Managers;
 /// </summary>
 public class CurrencyManager : SingletonComponent<CurrencyManager>
 {
+    private static readonly StaticEvent<Action<CurrencyType, int>> OnCurrencyChangeEvent = new(typeof(CurrencyManager), nameof(OnCurrencyChange));
+    private static readonly StaticEvent<Action<CurrencyType>> OnCurrencyChangeWithoutAnimEvent = new(typeof(CurrencyManager), nameof(OnCurrencyChangeWithoutAnim));
+
     /// <summary>Raised after an animated change, with the balance before it (the new one is already saved).</summary>
-    public static event Action<CurrencyType, int>? OnCurrencyChange;
+    public static event Action<CurrencyType, int>? OnCurrencyChange
+    {
+        add => OnCurrencyChangeEvent.Add(value);
+        remove => OnCurrencyChangeEvent.Remove(value);
+    }
 
     /// <summary>Raised after a change that must be shown at once.</summary>
-    public static event Action<CurrencyType>? OnCurrencyChangeWithoutAnim;
+    public static event Action<CurrencyType>? OnCurrencyChangeWithoutAnim
+    {
+        add => OnCurrencyChangeWithoutAnimEvent.Add(value);
+        remove => OnCurrencyChangeWithoutAnimEvent.Remove(value);
+    }
 
     /// <summary>The saved balance (0 if never saved).</summary>
     public int GetCurrency(CurrencyType currencyType) => SaveManager.Instance.GetCurrency(currencyType);
@@ -25,8 +36,8 @@ public class CurrencyManager : SingletonComponent<CurrencyManager>
         long sum = (long)old + value;
         SaveManager.Instance.SetCurrency(type, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
         if (value > 0) SaveManager.Instance.AddTotalEarned(type, value);
-        if (isAnimated) OnCurrencyChange?.Invoke(type, old);
-        else OnCurrencyChangeWithoutAnim?.Invoke(type);
+        if (isAnimated) OnCurrencyChangeEvent.Handlers?.Invoke(type, old);
+        else OnCurrencyChangeWithoutAnimEvent.Handlers?.Invoke(type);
     }
 
     /// <summary>

@@ -14,8 +14,14 @@ namespace Squadbreak.Structure.Managers;
 /// </summary>
 public class GameManager : SingletonComponent<GameManager>
 {
+    private static readonly StaticEvent<Action<GameStates>> OnGameStateChangeEvent = new(typeof(GameManager), nameof(OnGameStateChange));
+
     /// <summary>Raised with the new state every time the state is written, also when it is unchanged.</summary>
-    public static event Action<GameStates>? OnGameStateChange;
+    public static event Action<GameStates>? OnGameStateChange
+    {
+        add => OnGameStateChangeEvent.Add(value);
+        remove => OnGameStateChangeEvent.Remove(value);
+    }
 
     /// <summary>The current level scene's level object; set by <see cref="LevelInfo"/> when it is created.</summary>
     public LevelInfo? levelInfo;
@@ -33,7 +39,7 @@ public class GameManager : SingletonComponent<GameManager>
         set
         {
             _gameState = value;
-            OnGameStateChange?.Invoke(value);
+            OnGameStateChangeEvent.Handlers?.Invoke(value);
         }
     }
 

@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using System.Globalization;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Scriptable.Shop;
@@ -14,8 +15,14 @@ namespace Squadbreak.Structure.Managers;
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>
 {
+    private static readonly StaticEvent<Action<SettingType>> OnSettingChangeEvent = new(typeof(SaveManager), nameof(OnSettingChange));
+
     /// <summary>Raised after a sound or vibration switch has been written.</summary>
-    public static event Action<SettingType>? OnSettingChange;
+    public static event Action<SettingType>? OnSettingChange
+    {
+        add => OnSettingChangeEvent.Add(value);
+        remove => OnSettingChangeEvent.Remove(value);
+    }
 
     /// <summary>Store of the currency balances (no constructor default: <see cref="SaveSystemType.SaveFile"/>).</summary>
     public SaveSystemType currency;
@@ -195,7 +202,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     public void SetSoundEnabled(bool enabled)
     {
         KeyValueSettings.SetInt(nameof(SettingType.IsSoundEnabled), enabled ? 1 : 0);
-        OnSettingChange?.Invoke(SettingType.IsSoundEnabled);
+        OnSettingChangeEvent.Handlers?.Invoke(SettingType.IsSoundEnabled);
     }
 
     public bool IsVibrationEnabled() => KeyValueSettings.GetInt(nameof(SettingType.IsVibrationEnabled), 1) == 1;
@@ -203,7 +210,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     public void SetVibrationEnabled(bool enabled)
     {
         KeyValueSettings.SetInt(nameof(SettingType.IsVibrationEnabled), enabled ? 1 : 0);
-        OnSettingChange?.Invoke(SettingType.IsVibrationEnabled);
+        OnSettingChangeEvent.Handlers?.Invoke(SettingType.IsVibrationEnabled);
     }
 
     /// <summary>Game time stops (time scale 0) while paused, runs at 1 otherwise.</summary>

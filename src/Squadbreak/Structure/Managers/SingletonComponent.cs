@@ -18,7 +18,8 @@ public abstract class SingletonComponent<T> : Behaviour where T : SingletonCompo
 
     static SingletonComponent()
     {
-        SingletonStatics.Register(static () => Instance = null!);
+        // A fresh world (each test) starts without an instance: the reset list forgets it.
+        ResetList.Register(static () => Instance = null!);
     }
 
     /// <summary>The registered copy; null until the first copy is created (and after it is destroyed).</summary>

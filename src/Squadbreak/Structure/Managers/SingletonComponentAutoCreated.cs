@@ -16,7 +16,8 @@ public abstract class SingletonComponentAutoCreated<T> : Behaviour where T : Sin
 
     static SingletonComponentAutoCreated()
     {
-        SingletonStatics.Register(static () => _instance = null);
+        // A fresh world (each test) starts without an instance: the reset list forgets it.
+        ResetList.Register(static () => _instance = null);
     }
 
     /// <summary>The instance, created on demand.</summary>

@@ -13,8 +13,14 @@ namespace Squadbreak.Structure.Missions;
 /// </summary>
 public class MissionLayer : Behaviour
 {
+    private static readonly StaticEvent<Action<MissionBase>> OnMissionClaimEvent = new(typeof(MissionLayer), nameof(OnMissionClaim));
+
     /// <summary>A mission was claimed (already saved); listeners count it down and pay it.</summary>
-    public static event Action<MissionBase>? OnMissionClaim;
+    public static event Action<MissionBase>? OnMissionClaim
+    {
+        add => OnMissionClaimEvent.Add(value);
+        remove => OnMissionClaimEvent.Remove(value);
+    }
 
     public Image fillImage = null!;
     public Text progressText = null!;
@@ -100,7 +106,7 @@ public class MissionLayer : Behaviour
         SaveManager.Instance.SetMissionClaimed(_currentMission);
         var controller = _missionLayerController ?? GetComponentInParent<MissionLayerController>();
         controller?.RemoveFromActiveMissionList(this);
-        OnMissionClaim?.Invoke(_currentMission);
+        OnMissionClaimEvent.Handlers?.Invoke(_currentMission);
 
         var rect = (RectTransform)Transform;
         rect.DoSizeDelta(Vector2.Zero, 0.4f);

@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers.Audio;
@@ -14,8 +15,14 @@ namespace Squadbreak.Structure.Missions;
 /// </summary>
 public class MissionUIController : SlidePanelController
 {
+    private static readonly StaticEvent<Action> OnMissionUIOpenEvent = new(typeof(MissionUIController), nameof(OnMissionUIOpen));
+
     /// <summary>The panel was opened.</summary>
-    public static event Action? OnMissionUIOpen;
+    public static event Action? OnMissionUIOpen
+    {
+        add => OnMissionUIOpenEvent.Add(value);
+        remove => OnMissionUIOpenEvent.Remove(value);
+    }
 
     public Button openButton = null!;
     public Button[] closeButtons = Array.Empty<Button>();
@@ -73,7 +80,7 @@ public class MissionUIController : SlidePanelController
         base.OnOpen();
         SetActiveOpenButton(false, false);
         if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
-        OnMissionUIOpen?.Invoke();
+        OnMissionUIOpenEvent.Handlers?.Invoke();
     }
 
     protected override void OnClose()

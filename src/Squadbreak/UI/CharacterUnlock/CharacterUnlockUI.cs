@@ -15,8 +15,14 @@ namespace Squadbreak.UI.CharacterUnlock;
 /// </summary>
 public class CharacterUnlockUI : FadePanelController
 {
+    private static readonly StaticEvent<Action> OnCharacterUnlockEvent = new(typeof(CharacterUnlockUI), nameof(OnCharacterUnlock));
+
     /// <summary>Raised after a successful purchase, once the raised unlock index is saved.</summary>
-    public static event Action? OnCharacterUnlock;
+    public static event Action? OnCharacterUnlock
+    {
+        add => OnCharacterUnlockEvent.Add(value);
+        remove => OnCharacterUnlockEvent.Remove(value);
+    }
 
     /// <summary>Lock overlay, shown while the price is not affordable.</summary>
     public SceneObject lockImage = null!;
@@ -113,7 +119,7 @@ public class CharacterUnlockUI : FadePanelController
     {
         if (!CurrencyManager.Instance.TryCharge(CurrencyType.Money, _currentCost)) return;
         SaveManager.Instance.IncreaseCharacterUnlockIndex();
-        OnCharacterUnlock?.Invoke();
+        OnCharacterUnlockEvent.Handlers?.Invoke();
         SetActive(false, false);
     }
 

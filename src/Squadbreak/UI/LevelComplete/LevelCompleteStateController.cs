@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.UI.LevelComplete;
@@ -13,8 +14,14 @@ namespace Squadbreak.UI.LevelComplete;
 public class LevelCompleteStateController : SingletonComponent<LevelCompleteStateController>
 {
 #pragma warning disable CS0067 // the states listen; nothing of the game raises it
+    private static readonly StaticEvent<Action<LevelCompleteState>> OnLevelCompleteStateChangeEvent = new(typeof(LevelCompleteStateController), nameof(OnLevelCompleteStateChange));
+
     /// <summary>Each state opens itself when this announces its <c>state</c>.</summary>
-    public static event Action<LevelCompleteState>? OnLevelCompleteStateChange;
+    public static event Action<LevelCompleteState>? OnLevelCompleteStateChange
+    {
+        add => OnLevelCompleteStateChangeEvent.Add(value);
+        remove => OnLevelCompleteStateChangeEvent.Remove(value);
+    }
 #pragma warning restore CS0067
 
     /// <summary>The order in which the states are played.</summary>

@@ -16,8 +16,14 @@ namespace Squadbreak.UI.LevelComplete;
 /// </summary>
 public class WheelController : LevelCompleteStateBase
 {
+    private static readonly StaticEvent<Action> OnCollectEvent = new(typeof(WheelController), nameof(OnCollect));
+
     /// <summary>Raised when the wheel pays (the money-icon burst follows it).</summary>
-    public static event Action? OnCollect;
+    public static event Action? OnCollect
+    {
+        add => OnCollectEvent.Add(value);
+        remove => OnCollectEvent.Remove(value);
+    }
 
     /// <summary>The swinging arrow.</summary>
     public Transform wheelArrowTransform = null!;
@@ -135,7 +141,7 @@ public class WheelController : LevelCompleteStateBase
         normalButton.onClick.RemoveAllListeners();
         if (disableRewardButton) rewardButton.interactable = false;
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _addAmount * _multiplier, true);
-        OnCollect?.Invoke();
+        OnCollectEvent.Handlers?.Invoke();
         _close ??= Close;
         _closeTimer = SimpleTimer.Run(waitTimeBeforeNextScene, _close, nameof(WheelController));
     }

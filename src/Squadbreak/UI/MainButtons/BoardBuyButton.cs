@@ -11,8 +11,14 @@ namespace Squadbreak.UI.MainButtons;
 /// </summary>
 public class BoardBuyButton : Behaviour
 {
+    private static readonly StaticEvent<Action<int>> OnButtonBuyEvent = new(typeof(BoardBuyButton), nameof(OnButtonBuy));
+
     /// <summary>After a successful purchase, with the new board index.</summary>
-    public static event Action<int>? OnButtonBuy;
+    public static event Action<int>? OnButtonBuy
+    {
+        add => OnButtonBuyEvent.Add(value);
+        remove => OnButtonBuyEvent.Remove(value);
+    }
 
     public BoardBuyCosts buyCosts = null!;
     public Text costText = null!;
@@ -65,7 +71,7 @@ public class BoardBuyButton : Behaviour
         if (!CurrencyManager.Instance.TryCharge(CurrencyType.Money, _currentCost)) return;
         SaveManager.Instance.IncreaseBoardIndex();
         _currentBoardIndex++;
-        OnButtonBuy?.Invoke(_currentBoardIndex);
+        OnButtonBuyEvent.Handlers?.Invoke(_currentBoardIndex);
         if (_currentBoardIndex >= maxCount)
         {
             SceneObject.SetActive(false);

@@ -12,8 +12,14 @@ namespace Squadbreak.UI.MainButtons;
 /// </summary>
 public class BuyWeaponButton : MainButtonBase
 {
+    private static readonly StaticEvent<Action> OnWeaponBoughtEvent = new(typeof(BuyWeaponButton), nameof(OnWeaponBought));
+
     /// <summary>After each purchase (the spawner puts the piece on the board).</summary>
-    public static event Action? OnWeaponBought;
+    public static event Action? OnWeaponBought
+    {
+        add => OnWeaponBoughtEvent.Add(value);
+        remove => OnWeaponBoughtEvent.Remove(value);
+    }
 
     public WeaponBuyCost weaponBuyCost = null!;
 
@@ -49,7 +55,7 @@ public class BuyWeaponButton : MainButtonBase
     {
         SaveManager.Instance.IncreaseWeaponBuyCount();
         SetCostText();
-        OnWeaponBought?.Invoke();
+        OnWeaponBoughtEvent.Handlers?.Invoke();
     }
 
     protected override void SetCostText()

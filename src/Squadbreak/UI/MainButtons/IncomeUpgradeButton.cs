@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
 
@@ -6,8 +7,14 @@ namespace Squadbreak.UI.MainButtons;
 /// <summary>Sells income upgrades: each raises the multiplier of the money paid for hits and kills, and the next price.</summary>
 public class IncomeUpgradeButton : MainButtonBase
 {
+    private static readonly StaticEvent<Action> OnIncomeUpgradeEvent = new(typeof(IncomeUpgradeButton), nameof(OnIncomeUpgrade));
+
     /// <summary>After each purchase (the floating money reads the new multiplier).</summary>
-    public static event Action? OnIncomeUpgrade;
+    public static event Action? OnIncomeUpgrade
+    {
+        add => OnIncomeUpgradeEvent.Add(value);
+        remove => OnIncomeUpgradeEvent.Remove(value);
+    }
 
     public IncomeBuyCost incomeBuyCost = null!;
 
@@ -15,7 +22,7 @@ public class IncomeUpgradeButton : MainButtonBase
     {
         SaveManager.Instance.IncreaseIncomeUpgradeCount();
         SetCostText();
-        OnIncomeUpgrade?.Invoke();
+        OnIncomeUpgradeEvent.Handlers?.Invoke();
     }
 
     protected override void SetCostText()

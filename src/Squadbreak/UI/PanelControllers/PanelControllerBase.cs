@@ -17,9 +17,14 @@ public abstract class PanelControllerBase : Behaviour
 
     /// <summary>The show/hide tween running for this panel, if any.</summary>
     public Tween? SetActiveTween { get; protected set; }
+    private static readonly StaticEvent<Action<PanelState>> OnPanelStateChangeEvent = new(typeof(PanelControllerBase), nameof(OnPanelStateChange));
 
     /// <summary>Raised by the base open and close hooks, only when someone listens.</summary>
-    public static event Action<PanelState>? OnPanelStateChange;
+    public static event Action<PanelState>? OnPanelStateChange
+    {
+        add => OnPanelStateChangeEvent.Add(value);
+        remove => OnPanelStateChangeEvent.Remove(value);
+    }
 
     /// <summary>Shows the panel, at once or animated.</summary>
     protected abstract void Open(bool instant);
@@ -35,10 +40,10 @@ public abstract class PanelControllerBase : Behaviour
     }
 
     /// <summary>Runs after the panel was opened; overrides that keep the event call the base first.</summary>
-    protected virtual void OnOpen() => OnPanelStateChange?.Invoke(PanelState.Open);
+    protected virtual void OnOpen() => OnPanelStateChangeEvent.Handlers?.Invoke(PanelState.Open);
 
     /// <summary>Runs after the panel was closed; overrides that keep the event call the base first.</summary>
-    protected virtual void OnClose() => OnPanelStateChange?.Invoke(PanelState.Close);
+    protected virtual void OnClose() => OnPanelStateChangeEvent.Handlers?.Invoke(PanelState.Close);
 
     /// <summary>The way to open or close any panel: the move, then its hook.</summary>
     public void SetActive(bool on, bool instant)

@@ -22,11 +22,10 @@ public sealed class SquadTests : IDisposable
     private CharacterTargetController _targets = null!;
     private Player[] _players = Array.Empty<Player>();
 
-    public SquadTests() => ClickerPlayersMovementController.OnMovementSetActive += _moves.Add;
+    public SquadTests() => _rig.T.Events.Listen<bool>(typeof(ClickerPlayersMovementController), nameof(ClickerPlayersMovementController.OnMovementSetActive), _moves.Add);
 
     public void Dispose()
     {
-        ClickerPlayersMovementController.OnMovementSetActive -= _moves.Add;
         _rig.Dispose();
     }
 

@@ -32,7 +32,7 @@ public class CharacterUnlockInGameTests
         SceneManager.LoadScene(GameScenes.FirstScene);
         w.StepUntil(() => GameManager.Instance.levelInfo != null && !SceneLoader.Instance.loadingSceneManager.SceneObject.ActiveSelf, "the first level");
         var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.False(panel.IsOpen);
 
@@ -63,10 +63,10 @@ public class CharacterUnlockInGameTests
         Assert.Equal(new[] { true, false, false }, PlayerCells());
 
         var panel = World.Current.FindObjectOfType<CharacterUnlockUI>(false)!;
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.Equal("$500", panel.currencyText.text);
-        LevelEndScreens.Tap(w.T, panel.characterUnlockButton);
+        w.T.Tap(panel.characterUnlockButton);
         w.Step();
         Assert.Equal(new[] { true, true, false }, Characters());
         Assert.Equal(new[] { true, true, false }, PlayerCells());

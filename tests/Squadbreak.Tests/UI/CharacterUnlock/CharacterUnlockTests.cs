@@ -34,13 +34,11 @@ public class CharacterUnlockTests
 
             var canvas = Squadbreak.Engine.UI.UiFactory.CreateCanvas("GameCanvas", 10);
             Panel = CharacterUnlockBuilder.BuildPanel(canvas.Transform);
-            CharacterUnlockUI.OnCharacterUnlock += Count;
+            w.T.Events.Listen(typeof(CharacterUnlockUI), nameof(CharacterUnlockUI.OnCharacterUnlock), Count);
             w.Step();
         }
 
         private void Count() => Unlocks++;
-
-        public void Detach() => CharacterUnlockUI.OnCharacterUnlock -= Count;
 
         public bool[] Active => Players.Select(p => p.SceneObject.ActiveSelf).ToArray();
         public bool Locked => Panel.lockImage.ActiveSelf;
@@ -49,7 +47,7 @@ public class CharacterUnlockTests
 
     private static void Buy(FlowWorld w, Rig rig)
     {
-        LevelEndScreens.Tap(w.T, rig.Panel.characterUnlockButton);
+        w.T.Tap(rig.Panel.characterUnlockButton);
         w.T.RunFor(0.4f);
     }
 
@@ -82,14 +80,13 @@ public class CharacterUnlockTests
         Assert.False(rig.Open);
         Assert.Equal(0f, rig.Panel.body.alpha);
 
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.True(rig.Open);
         Assert.Equal(1f, rig.Panel.body.alpha, 3);
         Assert.Equal("$500", rig.Panel.currencyText.text);
         Assert.True(rig.Locked);
         Assert.False(rig.Panel.characterUnlockButton.interactable);
-        rig.Detach();
     }
 
     [Theory]
@@ -104,7 +101,6 @@ public class CharacterUnlockTests
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, balance, true);
         Assert.Equal(locked, rig.Locked);
         Assert.Equal(!locked, rig.Panel.characterUnlockButton.interactable);
-        rig.Detach();
     }
 
     [Fact]
@@ -113,7 +109,7 @@ public class CharacterUnlockTests
         using var w = FlowWorld.Start();
         var rig = new Rig(w, money: 2500);
 
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Buy(w, rig);
         Assert.Equal(2000, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
@@ -123,7 +119,7 @@ public class CharacterUnlockTests
         Assert.False(rig.Open);
         Assert.Equal(0f, rig.Panel.body.alpha, 3);
 
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.Equal("$1.5k", rig.Panel.currencyText.text);
         Buy(w, rig);
@@ -132,12 +128,11 @@ public class CharacterUnlockTests
         Assert.Equal(new[] { true, true, true }, rig.Active);
 
         // Every character is in the squad: no further offer, and nothing to complain about.
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.False(rig.Open);
         Assert.Equal(2, rig.Unlocks);
         Assert.DoesNotContain(w.Log.Errors, e => e.StartsWith("Character_ID", StringComparison.Ordinal));
-        rig.Detach();
     }
 
     [Fact]
@@ -145,7 +140,7 @@ public class CharacterUnlockTests
     {
         using var w = FlowWorld.Start();
         var rig = new Rig(w, money: 400);
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         rig.Panel.BuyCharacter();
         w.T.RunFor(0.4f);
@@ -154,7 +149,6 @@ public class CharacterUnlockTests
         Assert.Equal(0, SaveManager.Instance.GetCharacterUnlockIndex());
         Assert.Equal(0, rig.Unlocks);
         Assert.Equal(new[] { true, false, false }, rig.Active);
-        rig.Detach();
     }
 
     [Fact]
@@ -162,20 +156,19 @@ public class CharacterUnlockTests
     {
         using var w = FlowWorld.Start();
         var rig = new Rig(w, money: 2500);
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
-        LevelEndScreens.Tap(w.T, rig.Panel.closeButton!);
+        w.T.Tap(rig.Panel.closeButton!);
         w.T.RunFor(0.4f);
         Assert.False(rig.Open);
         Assert.Equal(2500, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
 
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
-        StaticEvents.GameState(GameStates.LEVELCOMPLETE);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
         Assert.False(rig.Open);
         Assert.Equal(0f, rig.Panel.body.alpha);
         Assert.Equal(0, SaveManager.Instance.GetCharacterUnlockIndex());
-        rig.Detach();
     }
 
     [Fact]
@@ -183,23 +176,20 @@ public class CharacterUnlockTests
     {
         using var w = FlowWorld.Start();
         var first = new Rig(w, money: 600);
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Buy(w, first);
-        first.Detach();
 
         w.Restart();
         var rig = new Rig(w, money: 0);
         Assert.Equal(new[] { true, true, false }, rig.Active);
         Assert.Equal(1500, rig.Panel.CurrentCost);
         Assert.True(rig.Locked);
-        rig.Detach();
 
         KeyValueSettings.SetInt("CharacterUnlockIndex", 2);
         w.Restart();
         rig = new Rig(w, money: 0);
         Assert.Equal(new[] { true, true, true }, rig.Active);
-        rig.Detach();
     }
 
     [Fact]
@@ -211,7 +201,6 @@ public class CharacterUnlockTests
         rig.Squad.OnCharacterUnlock();
         Assert.Contains("Character_ID3 not found!", w.Log.Errors);
         Assert.Equal(3, SaveManager.Instance.GetCharacterUnlockIndex());
-        rig.Detach();
     }
 
     [Fact]
@@ -219,9 +208,8 @@ public class CharacterUnlockTests
     {
         using var w = FlowWorld.Start();
         var rig = new Rig(w, money: 0, withSquad: false);
-        StaticEvents.PlayerUnlockWallSpawn();
+        StaticEvents.PlayerUnlockWallSpawn(w.T);
         w.T.RunFor(0.45f);
         Assert.True(rig.Open);
-        rig.Detach();
     }
 }

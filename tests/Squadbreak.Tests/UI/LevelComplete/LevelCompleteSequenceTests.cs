@@ -23,30 +23,23 @@ public class LevelCompleteSequenceTests
         var wheel = LevelCompleteStateController.Instance.GetComponent<WheelController>()!;
         int paid = 0;
         void OnPaid() => paid = wheel.AddAmount * wheel.Multiplier;
-        WheelController.OnCollect += OnPaid;
-        try
+        w.T.Events.Listen(typeof(WheelController), nameof(WheelController.OnCollect), OnPaid);
+        for (int level = 1; level <= 2; level++)
         {
-            for (int level = 1; level <= 2; level++)
-            {
-                var info = GameManager.Instance.levelInfo;
-                GameManager.Instance.SetState(GameStates.GAME);
-                int before = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
-                GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+            var info = GameManager.Instance.levelInfo;
+            GameManager.Instance.SetState(GameStates.GAME);
+            int before = CurrencyManager.Instance.GetCurrency(CurrencyType.Money);
+            GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
 
-                var seen = LevelEndScreens.PlayThrough(w.T);
-                Assert.Equal(Played, seen);
-                Assert.True(paid > 0);
-                Assert.Equal(before + paid, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+            var seen = LevelEndScreens.PlayThrough(w.T);
+            Assert.Equal(Played, seen);
+            Assert.True(paid > 0);
+            Assert.Equal(before + paid, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
 
-                w.StepUntil(() => GameManager.Instance.levelInfo != info && GameManager.Instance.levelInfo != null, "the next level");
-                Assert.Equal(level + 1, SaveManager.Instance.GetCurrentLevel());
-                Assert.Equal(MainScene.LevelScenes[level], SceneManager.ActiveScene!.Name);
-                Assert.Equal(GameStates.MENU, GameManager.Instance.GameState);
-            }
-        }
-        finally
-        {
-            WheelController.OnCollect -= OnPaid;
+            w.StepUntil(() => GameManager.Instance.levelInfo != info && GameManager.Instance.levelInfo != null, "the next level");
+            Assert.Equal(level + 1, SaveManager.Instance.GetCurrentLevel());
+            Assert.Equal(MainScene.LevelScenes[level], SceneManager.ActiveScene!.Name);
+            Assert.Equal(GameStates.MENU, GameManager.Instance.GameState);
         }
     }
 
@@ -61,7 +54,7 @@ public class LevelCompleteSequenceTests
         var plain = holder.AddComponent(new EmptyLevelCompleteState { body = body.Transform, nextButton = next, state = LevelCompleteState.None });
         w.Step();
 
-        StaticEvents.GameState(GameStates.LEVELCOMPLETE);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
         w.T.RunFor(2f);
         Assert.Equal(LevelCompleteState.MoneyCollect, LevelCompleteStateController.Instance.CurrentState);
         Assert.False(plain.IsShown);

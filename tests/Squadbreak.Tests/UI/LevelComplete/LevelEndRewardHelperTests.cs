@@ -50,8 +50,8 @@ public class LevelEndRewardHelperTests
     {
         using var w = FlowWorld.Start();
         var rig = new LevelEndRig(w, ThreeOfType1, new[] { 40f });
-        StaticEvents.GameState(GameStates.GAME);
-        StaticEvents.GameState(GameStates.LEVELCOMPLETE);
+        StaticEvents.GameState(w.T, GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
         w.T.RunFor(0.9f);
         Assert.Equal(0f, rig.Item.Fill);
         Assert.Equal("% 0", rig.Item.percentText.text);
@@ -70,7 +70,7 @@ public class LevelEndRewardHelperTests
         rig.WinLevel(w);
         Assert.Equal(1f, rig.Item.Fill);
 
-        StaticEvents.GameState(GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.GAME);
         Assert.Equal(1, rig.Item.SelectedItem);
         Assert.Equal(0f, rig.Item.Fill);
         Assert.Equal(1, SavedItem);
@@ -114,7 +114,7 @@ public class LevelEndRewardHelperTests
         var rig = new LevelEndRig(w, Mixed);
         Assert.Equal(selected, rig.Item.SelectedItem);
 
-        StaticEvents.GameState(GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.GAME);
         Assert.Equal(next, rig.Item.SelectedItem);
         Assert.Equal(next, SavedItem);
         Assert.Equal(0f, rig.Item.Fill);
@@ -131,7 +131,7 @@ public class LevelEndRewardHelperTests
         Assert.True(rig.ClaimShown);
         Assert.True(rig.Item.IsShown);
 
-        LevelEndScreens.Tap(w.T, rig.Item.rewardButton);
+        w.T.Tap(rig.Item.rewardButton);
         Assert.Equal(1, KeyValueSettings.GetInt("Type2-1", 0));
         Assert.Equal(1, KeyValueSettings.GetInt("Active_Type2", 0));
         Assert.False(rig.ClaimShown);
@@ -139,7 +139,7 @@ public class LevelEndRewardHelperTests
         Assert.False(rig.Item.IsShown);
         Assert.True(rig.Wheel.IsShown);
 
-        StaticEvents.GameState(GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.GAME);
         Assert.Equal(2, rig.Item.SelectedItem);
     }
 
@@ -163,8 +163,8 @@ public class LevelEndRewardHelperTests
         if (itemsExist)
             foreach (var item in ThreeOfType1) KeyValueSettings.SetInt("Type1-" + item.id, 1);
         var rig = new LevelEndRig(w, itemsExist ? ThreeOfType1 : Array.Empty<ShopLayerAttribute>());
-        StaticEvents.GameState(GameStates.GAME);
-        StaticEvents.GameState(GameStates.LEVELCOMPLETE);
+        StaticEvents.GameState(w.T, GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
         Assert.False(rig.Item.rewardParent.ActiveSelf);
         w.T.RunFor(0.5f);
         Assert.False(rig.Item.IsShown);

@@ -35,8 +35,8 @@ public sealed class LevelEndRig
     /// <summary>A level is played and won; returns once the fill has ended.</summary>
     public void WinLevel(FlowWorld w)
     {
-        StaticEvents.GameState(GameStates.GAME);
-        StaticEvents.GameState(GameStates.LEVELCOMPLETE);
+        StaticEvents.GameState(w.T, GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
         w.T.RunFor(Item.startingToCountDuration + Item.increaseDuration + 0.1f);
     }
 

@@ -9,12 +9,6 @@ namespace Squadbreak.Tests.UI.LevelComplete;
 /// <summary>Plays the level-complete screens like a player: waits for each state's button, taps it.</summary>
 public static class LevelEndScreens
 {
-    public static void Tap(TestWorld w, Component element)
-    {
-        var rect = ((RectTransform)element.Transform).GetViewRect();
-        w.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-    }
-
     private static bool Grown(Transform t) => t.LocalScale.X >= 0.999f;
 
     /// <summary>
@@ -37,14 +31,14 @@ public static class LevelEndScreens
                 switch (s)
                 {
                     case LevelEndRewardHelper item when Grown(item.body) && Grown(item.nextButton.Transform):
-                        Tap(w, item.nextButton);
+                        w.Tap(item.nextButton);
                         break;
                     case WheelController wheel when Grown(wheel.body) && !wheel.IsClicked:
-                        Tap(w, wheel.normalButton);
+                        w.Tap(wheel.normalButton);
                         break;
                     case EmptyLevelCompleteState plain when Grown(plain.body) && Grown(plain.nextButton.Transform) && last == null:
                         last = plain;
-                        Tap(w, plain.nextButton);
+                        w.Tap(plain.nextButton);
                         break;
                 }
             }

@@ -78,44 +78,37 @@ public class WheelControllerTests
         wheel.levelCurrencyAttributes = new LevelCurrencyAttributes { baseCurrency = 20, currencyIncreaseRate = 100, currencyChangeMinMaxValue = 0 };
         int collects = 0;
         void Count() => collects++;
-        WheelController.OnCollect += Count;
-        try
-        {
-            wheel.Open();
-            w.T.RunFor(0.8f);
-            // Hold the arrow in the ×3 zone so the payout is known.
-            wheel.RotationTween!.Kill();
-            wheel.wheelArrowTransform.LocalEulerAngles = new Vector3(0f, 0f, -30f);
-            wheel.UpdateAdTexts();
-            Assert.Equal("420", wheel.claimValueText.text);
-            Assert.Equal("1260", wheel.claimValueAdText.text);
-            Assert.Equal("CLAIM X3", wheel.claimMultiplierText.text);
+        w.T.Events.Listen(typeof(WheelController), nameof(WheelController.OnCollect), Count);
+        wheel.Open();
+        w.T.RunFor(0.8f);
+        // Hold the arrow in the ×3 zone so the payout is known.
+        wheel.RotationTween!.Kill();
+        wheel.wheelArrowTransform.LocalEulerAngles = new Vector3(0f, 0f, -30f);
+        wheel.UpdateAdTexts();
+        Assert.Equal("420", wheel.claimValueText.text);
+        Assert.Equal("1260", wheel.claimValueAdText.text);
+        Assert.Equal("CLAIM X3", wheel.claimMultiplierText.text);
 
-            LevelEndScreens.Tap(w.T, wheel.normalButton);
-            Assert.Equal(1260, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
-            Assert.Equal(1, collects);
-            Assert.False(wheel.rewardButton.interactable);
+        w.T.Tap(wheel.normalButton);
+        Assert.Equal(1260, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, collects);
+        Assert.False(wheel.rewardButton.interactable);
 
-            w.T.RunFor(1f);
-            LevelEndScreens.Tap(w.T, wheel.normalButton);
-            wheel.Collect();
-            wheel.ADCollect();
-            Assert.Equal(1260, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
-            Assert.Equal(1, collects);
-            Assert.Equal(-30f, Signed(wheel.wheelArrowTransform.LocalEulerAngles.Z), 2);
-            Assert.True(wheel.IsShown);
+        w.T.RunFor(1f);
+        w.T.Tap(wheel.normalButton);
+        wheel.Collect();
+        wheel.ADCollect();
+        Assert.Equal(1260, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, collects);
+        Assert.Equal(-30f, Signed(wheel.wheelArrowTransform.LocalEulerAngles.Z), 2);
+        Assert.True(wheel.IsShown);
 
-            w.T.RunFor(2.5f);
-            Assert.False(wheel.IsShown);
-            Assert.Equal(0f, wheel.body.LocalScale.X, 3);
-            // Closed, it takes a collect again the next time it opens.
-            Assert.False(wheel.IsClicked);
-            Assert.Equal(1, wheel.normalButton.onClick.ListenerCount);
-        }
-        finally
-        {
-            WheelController.OnCollect -= Count;
-        }
+        w.T.RunFor(2.5f);
+        Assert.False(wheel.IsShown);
+        Assert.Equal(0f, wheel.body.LocalScale.X, 3);
+        // Closed, it takes a collect again the next time it opens.
+        Assert.False(wheel.IsClicked);
+        Assert.Equal(1, wheel.normalButton.onClick.ListenerCount);
     }
 
     [Fact]
