@@ -78,6 +78,8 @@ public class StoreWriteThrottleTests
         t.Step();
         Assert.Equal(1, OnDisk(SaveFile.FilePath));
         t.LoadScene("Next", () => new SceneObject("thing"));
+        // The scene change hands the stores to the writer thread; the harness waits only inside its steps.
+        SaveFile.WaitForWrites();
         Assert.Equal(2, OnDisk(SaveFile.FilePath));
 
         t.Step();
