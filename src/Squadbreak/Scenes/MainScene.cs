@@ -52,7 +52,8 @@ public static class MainScene
         var managers = new SceneObject("Managers");
         managers.AddComponent<DoNotDestroyThat>();
         managers.AddComponent<SaveManager>();
-        FillDataContainer(managers.AddComponent<DataContainer>());
+        var data = managers.AddComponent<DataContainer>();
+        FillDataContainer(data);
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new UI.Shop.Looks.ShopLooksManager { looks = DataAssets.Load<Scriptable.Shop.ShopLooks>("Data/Shop/ShopLooks") });

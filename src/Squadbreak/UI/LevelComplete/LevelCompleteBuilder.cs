@@ -252,9 +252,6 @@ public static class LevelCompleteBuilder
             body = body,
             state = LevelCompleteState.None,
             nextButton = next,
-            // The plain screen offers no video; its one button stands as the panel's button so no panel
-            // of the sequence is left without one.
-            rewardButton = next,
         });
     }
 }
