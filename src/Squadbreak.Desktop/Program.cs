@@ -61,7 +61,8 @@ public static class Program
         }
     }
 
-    private static void RegisterScenes()
+    /// <summary>The build's scene list: the game's scenes, then every demo scene of the game and desktop assemblies.</summary>
+    internal static void RegisterScenes()
     {
         Squadbreak.Scenes.GameScenes.RegisterAll();
         var assemblies = new[] { typeof(Program).Assembly, typeof(Squadbreak.Scenes.GameScenes).Assembly };

@@ -2,51 +2,106 @@ using System.Diagnostics;
 
 namespace Squadbreak.Desktop.Tests;
 
-/// <summary>Runs the real desktop program (under a virtual display when none is set) and captures its output.</summary>
+/// <summary>
+/// Runs the real desktop program and captures its output. Each run gets a virtual display of its own (an Xvfb
+/// server that picks a free display number itself), so window tests can run side by side; without Xvfb the
+/// program uses the display it is given.
+/// </summary>
 public static class DesktopProgram
 {
     public sealed record Result(int ExitCode, string Output, string DataDir);
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Squadbreak.Desktop.dll");
 
+    private const string Xvfb = "/usr/bin/Xvfb";
+    // Generous: a busy build machine slows the software-rendered frames a lot, and a scripted run only takes longer.
+    private const int TimeoutMs = 240_000;
+
     public static Result Run(string dataDir, params string[] args)
     {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var psi = new ProcessStartInfo
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (hasDisplay)
-        {
-            psi.FileName = "dotnet";
-        }
-        else
-        {
-            if (!File.Exists("/usr/bin/xvfb-run"))
-                throw new InvalidOperationException("No DISPLAY and no xvfb-run: install xvfb (apt-get install -y xvfb) or run under a display");
-            psi.FileName = "/usr/bin/xvfb-run";
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
-            psi.ArgumentList.Add("dotnet");
-        }
         psi.ArgumentList.Add(ProgramDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        Process? server = null;
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The desktop program did not exit within 120 s");
+            if (File.Exists(Xvfb))
+            {
+                server = StartServer(out string display);
+                psi.Environment["DISPLAY"] = display;
+                psi.Environment.Remove("XAUTHORITY");
+            }
+            else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                throw new InvalidOperationException("No DISPLAY and no Xvfb: install xvfb (apt-get install -y xvfb) or run under a display");
+            }
+
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeoutMs))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The desktop program did not exit within {TimeoutMs / 1000} s");
+            }
+            return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir);
         }
-        return new Result(p.ExitCode, stdout.Result + stderr.Result, dataDir);
+        finally
+        {
+            if (server is not null) StopServer(server);
+        }
+    }
+
+    /// <summary>
+    /// Starts an Xvfb that chooses an unused display number and writes it to its standard output once it
+    /// accepts connections (so two tests starting at once never share one).
+    /// </summary>
+    private static Process StartServer(out string display)
+    {
+        var psi = new ProcessStartInfo(Xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
+            psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        var errors = server.StandardError.ReadToEndAsync();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(20_000) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            StopServer(server);
+            throw new InvalidOperationException("Xvfb did not report a display: " + (errors.IsCompleted ? errors.Result : "(no output)"));
+        }
+        display = ":" + line.Result.Trim();
+        return server;
+    }
+
+    private static void StopServer(Process server)
+    {
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit(10_000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It has already gone.
+        }
+        server.Dispose();
     }
 
     public static string NewDataDir()

@@ -8,13 +8,14 @@ public class WindowTests
     {
         var dir = DesktopProgram.NewDataDir();
         var shot = Path.Combine(dir, "shot.png");
-        var r = DesktopProgram.Run(dir, "--scene", scene, "--frames", "20", "--fixed-dt", "0.016", "--screenshot", shot);
+        var r = DesktopProgram.Run(dir, "--scene", scene, "--seed", "1", "--frames", "20", "--fixed-dt", "0.016", "--screenshot", shot);
         Assert.True(r.ExitCode == 0, r.Output);
         Assert.Contains("stopped after 20 frames", r.Output);
         var png = PngImage.Load(shot);
         Assert.Equal(540, png.Width);
         Assert.Equal(960, png.Height);
         Assert.True(png.DistinctColours() >= minColours);
+        GoldImage.AssertMatches(shot, "scene-" + scene.ToLowerInvariant());
         Assert.True(File.Exists(Path.Combine(dir, "log.txt")));
     }
 

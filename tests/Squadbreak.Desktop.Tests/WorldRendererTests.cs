@@ -4,6 +4,7 @@ using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop.Tests;
 
+[Collection(HeadlessWorldCollection.Name)]
 public class WorldRendererTests
 {
     private static (byte R, byte G, byte B) Rgb(Squadbreak.Engine.Core.Color c) =>

@@ -39,8 +39,8 @@ public sealed class CombatDemo : IDemoScene
         BulletTemplates.RegisterAll();
 
         var managers = new SceneObject("Managers");
-        var data = managers.AddComponent(new DataContainer());
-        data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>(EnemyBuilder.WeaponsAssetPath);
+        // The same shared data as the Main scene's, so an actor's companions find their order here too.
+        Scenes.MainScene.FillDataContainer(managers.AddComponent(new DataContainer()));
         managers.AddComponent(new SaveManager());
         managers.AddComponent(new CurrencyManager());
         var pools = managers.AddComponent(new PoolsManager());

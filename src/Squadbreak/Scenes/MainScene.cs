@@ -38,16 +38,22 @@ public static class MainScene
     private static readonly Color Gold = new(1f, 0.80f, 0.22f);
     private static readonly Color Night = new(0.15f, 0.20f, 0.40f);
 
+    /// <summary>Sets every shared data asset of the data container (demo scenes that need one use it too).</summary>
+    public static void FillDataContainer(DataContainer data)
+    {
+        data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
+        data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
+        data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
+        data.missionContainer = Structure.Missions.MissionContainer.Load();
+    }
+
     public static void Build()
     {
         var managers = new SceneObject("Managers");
         managers.AddComponent<DoNotDestroyThat>();
         managers.AddComponent<SaveManager>();
         var data = managers.AddComponent<DataContainer>();
-        data.execOrder = DataAssets.Load<Structure.ExecOrder.ExecOrder>("Data/ExecOrder");
-        data.weaponContainer = DataAssets.Load<WeaponAttributeContainer>("Data/Weapons/WeaponAttributeContainer");
-        data.shopAttributeContainer = DataAssets.Load<Scriptable.Shop.ShopAttributeContainer>("Data/Shop/ShopAttributeContainer");
-        data.missionContainer = Structure.Missions.MissionContainer.Load();
+        FillDataContainer(data);
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
         managers.AddComponent(new UI.Shop.Looks.ShopLooksManager { looks = DataAssets.Load<Scriptable.Shop.ShopLooks>("Data/Shop/ShopLooks") });

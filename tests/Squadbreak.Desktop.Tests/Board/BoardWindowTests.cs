@@ -20,7 +20,7 @@ public class BoardWindowTests
         var settings = Path.Combine(dir, "settings.json");
         // Canvas units: play (540,600); weapon (540,130); board (175,120); income (905,120);
         // the first two normal cells at (330,490) and (470,490).
-        var first = DesktopProgram.Run(dir, "--frames", "420", "--fixed-dt", "0.016",
+        var first = DesktopProgram.Run(dir, "--seed", "1", "--frames", "420", "--fixed-dt", "0.016",
             "--tap", "540,600@100", "--tap", "540,130@140", "--tap", "540,130@160", "--tap", "540,130@180",
             "--drag", "330,490>470,490@240-280", "--tap", "175,120@330", "--tap", "905,120@360");
         Assert.True(first.ExitCode == 0, first.Output);
@@ -37,11 +37,12 @@ public class BoardWindowTests
         Assert.DoesNotContain("Pool Not Exist", first.Output);
 
         var shot = Path.Combine(dir, "restart.png");
-        var second = DesktopProgram.Run(dir, "--frames", "150", "--fixed-dt", "0.016", "--tap", "540,600@100", "--screenshot", shot);
+        var second = DesktopProgram.Run(dir, "--seed", "1", "--frames", "150", "--fixed-dt", "0.016", "--tap", "540,600@100", "--screenshot", shot);
         Assert.True(second.ExitCode == 0, second.Output);
         Assert.DoesNotContain("found no free cell", second.Output);
         Assert.Equal(1, IntEntry(settings, "Weapon_Gun"));
         Assert.Equal(1, IntEntry(settings, "Weapon_Magnum"));
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
+        GoldImage.AssertMatches(shot, "board-after-restart");
     }
 }

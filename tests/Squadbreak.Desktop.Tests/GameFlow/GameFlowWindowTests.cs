@@ -17,7 +17,7 @@ public class GameFlowWindowTests
         var dir = DesktopProgram.NewDataDir();
         var shot = Path.Combine(dir, "menu.png");
         // Frame 150: press play (canvas 540,600); frame 250: F1 wins the level.
-        string[] script = { "--frames", "300", "--fixed-dt", "0.016", "--tap", "540,600@150", "--dev", "--key", "F1@250", "--shot-at", "120:" + shot };
+        string[] script = { "--seed", "1", "--frames", "300", "--fixed-dt", "0.016", "--tap", "540,600@150", "--dev", "--key", "F1@250", "--shot-at", "120:" + shot };
 
         var first = DesktopProgram.Run(dir, script);
         Assert.True(first.ExitCode == 0, first.Output);
@@ -29,6 +29,7 @@ public class GameFlowWindowTests
         Assert.Equal(1, IntEntry(Path.Combine(dir, "settings.json"), "FirstOpen"));
         Assert.Equal(100, IntEntry(Path.Combine(dir, "save.json"), "Currency_Money"));
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
+        GoldImage.AssertMatches(shot, "menu-level1");
 
         var second = DesktopProgram.Run(dir, script);
         Assert.True(second.ExitCode == 0, second.Output);

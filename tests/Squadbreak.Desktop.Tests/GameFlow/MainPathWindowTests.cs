@@ -21,7 +21,7 @@ public class MainPathWindowTests
         // Canvas units: PLAY (540,600), WEAPON (540,130), first normal cell (330,490), squad cell of
         // character 0 (540,620). One Gun breaks the first wall well within the ten seconds
         // before F1 (frame 950); F1 at 950, then the item's NEXT, the wheel's CLAIM, NEXT LEVEL and PLAY of level 2.
-        var run = DesktopProgram.Run(dir, "--frames", "1700", "--fixed-dt", "0.016",
+        var run = DesktopProgram.Run(dir, "--seed", "1", "--frames", "1700", "--fixed-dt", "0.016",
             "--tap", "540,600@100", "--tap", "540,130@140", "--drag", "330,490>540,620@180-220",
             "--shot-at", "940:" + shot,
             "--dev", "--key", "F1@950", "--tap", "540,380@1145", "--tap", "540,450@1230", "--tap", "540,490@1510",
@@ -45,5 +45,6 @@ public class MainPathWindowTests
         int least = 100 - gun.baseCost + wall.GetHealth(0) + (reward.baseCurrency + 2 * reward.currencyIncreaseRate - reward.currencyChangeMinMaxValue) * 2;
         Assert.True(IntEntry(save, "Currency_Money") >= least, File.ReadAllText(save));
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
+        GoldImage.AssertMatches(shot, "first-wall-breaking");
     }
 }

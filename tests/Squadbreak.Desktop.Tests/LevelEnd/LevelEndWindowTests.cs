@@ -10,13 +10,16 @@ public class LevelEndWindowTests
     {
         var dir = DesktopProgram.NewDataDir();
         var shot = Path.Combine(dir, "wheel.png");
+        var item = Path.Combine(dir, "item-progress.png");
+        var next = Path.Combine(dir, "next-level.png");
         // Play at 100, F1 wins at 140; the item's NEXT at 335, the wheel's CLAIM at 420, the last
         // screen's NEXT LEVEL at 700; play again at 840 in the next level's menu.
         string[] script =
         {
-            "--frames", "900", "--fixed-dt", "0.016",
+            "--seed", "1", "--frames", "900", "--fixed-dt", "0.016",
             "--tap", "540,600@100", "--dev", "--key", "F1@140", "--tap", "540,380@335", "--tap", "540,450@420",
             "--tap", "540,490@700", "--tap", "540,600@840", "--shot-at", "415:" + shot,
+            "--shot-at", "300:" + item, "--shot-at", "650:" + next,
         };
 
         var run = DesktopProgram.Run(dir, script);
@@ -34,5 +37,8 @@ public class LevelEndWindowTests
         Assert.InRange(save.RootElement.GetProperty("int").GetProperty("Currency_Money").GetInt32(),
             100 + (mid - reward.currencyChangeMinMaxValue) * 2, 100 + (mid + reward.currencyChangeMinMaxValue - 1) * 5);
         Assert.True(PngImage.Load(shot).DistinctColours() > 50);
+        GoldImage.AssertMatches(item, "level-end-item-progress");
+        GoldImage.AssertMatches(shot, "level-end-wheel");
+        GoldImage.AssertMatches(next, "level-end-next-level");
     }
 }

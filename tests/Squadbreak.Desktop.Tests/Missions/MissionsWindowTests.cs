@@ -11,7 +11,7 @@ public class MissionsWindowTests
         File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "int": { "Level": 3 } }""");
         var open = Path.Combine(dir, "open.png");
         // Canvas units: the tab's visible part at the right edge, 360 below the top.
-        var result = DesktopProgram.Run(dir, "--frames", "200", "--fixed-dt", "0.016",
+        var result = DesktopProgram.Run(dir, "--seed", "1", "--frames", "200", "--fixed-dt", "0.016",
             "--tap", "960,1560@120", "--shot-at", "190:" + open);
 
         Assert.True(result.ExitCode == 0, result.Output);
@@ -22,5 +22,6 @@ public class MissionsWindowTests
         Assert.True(g > 150 && g > r + 40 && g > b + 40, $"claim button pixel {r},{g},{b}");
         var (r2, g2, b2, _) = png.Pixel(445, 434);
         Assert.True(r2 > 230 && g2 > 230 && b2 > 230, $"second row reward pill pixel {r2},{g2},{b2}");
+        GoldImage.AssertMatches(open, "missions-panel-open");
     }
 }

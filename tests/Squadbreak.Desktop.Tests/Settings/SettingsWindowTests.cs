@@ -18,7 +18,7 @@ public class SettingsWindowTests
         var open = Path.Combine(dir, "open.png");
         var closed = Path.Combine(dir, "closed.png");
         // Canvas units: the gear at (100, 1824), the sound row at (390, 1505), the vibration row at (390, 1325).
-        var result = DesktopProgram.Run(dir, "--frames", "230", "--fixed-dt", "0.016",
+        var result = DesktopProgram.Run(dir, "--seed", "1", "--frames", "230", "--fixed-dt", "0.016",
             "--shot-at", "110:" + closed,
             "--tap", "100,1824@120", "--tap", "390,1505@160", "--tap", "390,1325@170",
             "--shot-at", "200:" + open);
@@ -36,5 +36,7 @@ public class SettingsWindowTests
         Assert.True(r > 230 && g > 230 && b > 230, $"open panel pixel {r},{g},{b}");
         var (r0, g0, b0, _) = PngImage.Load(closed).Pixel(28, 200);
         Assert.False(r0 > 230 && g0 > 230 && b0 > 230, $"closed panel pixel {r0},{g0},{b0}");
+        GoldImage.AssertMatches(closed, "settings-closed");
+        GoldImage.AssertMatches(open, "settings-open");
     }
 }

@@ -186,6 +186,13 @@ public class SaveFileTests
         Assert.True(File.Exists(SaveFile.FilePath));
     }
 
+    // Parsed, not searched for: "money": 1 is also a prefix of "money": 10.
+    private static int MoneyOnDisk()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(SaveFile.FilePath));
+        return doc.RootElement.GetProperty("int").GetProperty("money").GetInt32();
+    }
+
     [Fact]
     public void ChangesInQuickSuccessionAreCoalescedButNeverLost()
     {
@@ -201,11 +208,11 @@ public class SaveFileTests
             SaveFile.Set("money", i);
             t.Step();
         }
-        Assert.Contains("\"money\": 1", File.ReadAllText(SaveFile.FilePath));
+        Assert.Equal(1, MoneyOnDisk());
 
         // …and the last value is written once the interval has passed, and at exit.
         t.RunFor(0.6f);
-        Assert.Contains("\"money\": 10", File.ReadAllText(SaveFile.FilePath));
+        Assert.Equal(10, MoneyOnDisk());
         SaveFile.Set("money", 11);
         World.Current.ShutdownSystems();
         SaveFile.Reload();

@@ -51,6 +51,8 @@ public static class EnemyBuilder
         BuildSkin(skins, EnemySkinType.Female, jacket, animator);
         var skinPicker = enemy.AddComponent(new EnemySkinController());
         skinPicker.SetSkin(variant % 2 == 0 ? EnemySkinType.Male : EnemySkinType.Female);
+        // The picker keeps listing the skin it destroyed; the built enemy lists only the skin it has.
+        skinPicker.MeshTypeScripts = enemy.GetComponentsInChildren<EnemySkin>(includeInactive: true);
 
         var weaponType = EnemyWeapons[Math.Abs(variant) % EnemyWeapons.Length];
         var hand = new SceneObject("Hand", parent: enemy.Transform);

@@ -10,8 +10,8 @@ namespace Squadbreak.Actors.UserPlayer;
 /// </summary>
 public abstract class PlayerMovement : Behaviour
 {
-    /// <summary>The player on the same object, taken when the component is created.</summary>
-    public PlayerBase Player = null!;
+    /// <summary>The player on the same object, taken when the component is created (not scene data).</summary>
+    public PlayerBase Player { get; private set; } = null!;
 
     /// <summary>Movement runs only while true.</summary>
     public bool CanMove;

@@ -17,7 +17,8 @@ public abstract class PlayerBase : ActorBase
     /// <summary>The visible model that the walking movement turns.</summary>
     public Transform dieMesh = null!;
 
-    public ExecOrderInitializer<IPlayerExecOrder> PlayerExecOrderInitializer = null!;
+    /// <summary>The ordered initialisation of the companions, made when the actor is created (not scene data).</summary>
+    public ExecOrderInitializer<IPlayerExecOrder> PlayerExecOrderInitializer { get; private set; } = null!;
 
     public ActorStackManagerController? StackManagerController { get; protected set; }
 

@@ -191,6 +191,7 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
 
     private void ClaimButtonToggle(bool on)
     {
+        if (rewardButton == null) return;
         if (on) rewardButton.Transform.DoScale(1f, 0.5f);
         else
         {

@@ -11,7 +11,8 @@ public abstract class RewardButtonBase : Behaviour
 {
     /// <summary>The name under which the rewarded video would be requested.</summary>
     public string rewardName = "";
-    public Button rewardButton = null!;
+    /// <summary>The button a rewarded video is asked for from; panels without a video (the plain screen, the shop's buy bar) have none.</summary>
+    public Button? rewardButton;
 
     /// <summary>The outcome of a rewarded video: true when it was watched to the end.</summary>
     protected abstract void RewardState(bool value);

@@ -74,7 +74,7 @@ public class WheelController : LevelCompleteStateBase
         wheelArrowTransform.LocalEulerAngles = new Vector3(0f, 0f, _minRotation);
         _addAmount = levelCurrencyAttributes.GetCurrentLevelCurrency();
         PrepareTexts();
-        rewardButton.interactable = true;
+        if (rewardButton != null) rewardButton.interactable = true;
         RotateWheelArrow();
     }
 
@@ -139,7 +139,7 @@ public class WheelController : LevelCompleteStateBase
         _rotationTween?.Kill();
         _rotationTween = null;
         normalButton.onClick.RemoveAllListeners();
-        if (disableRewardButton) rewardButton.interactable = false;
+        if (disableRewardButton && rewardButton != null) rewardButton.interactable = false;
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _addAmount * _multiplier, true);
         SaveManager.Instance.SaveNow();
         OnCollectEvent.Handlers?.Invoke();

@@ -131,7 +131,7 @@ public class LevelEndRewardHelperTests
         Assert.True(rig.ClaimShown);
         Assert.True(rig.Item.IsShown);
 
-        w.T.Tap(rig.Item.rewardButton);
+        w.T.Tap(rig.Item.rewardButton!);
         Assert.Equal(1, KeyValueSettings.GetInt("Type2-1", 0));
         Assert.Equal(1, KeyValueSettings.GetInt("Active_Type2", 0));
         Assert.False(rig.ClaimShown);

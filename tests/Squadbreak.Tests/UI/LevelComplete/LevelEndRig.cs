@@ -40,5 +40,5 @@ public sealed class LevelEndRig
         w.T.RunFor(Item.startingToCountDuration + Item.increaseDuration + 0.1f);
     }
 
-    public bool ClaimShown => Item.rewardButton.interactable && Item.rewardButton.Transform.LocalScale.X > 0f;
+    public bool ClaimShown => Item.rewardButton!.interactable && Item.rewardButton.Transform.LocalScale.X > 0f;
 }

@@ -92,7 +92,7 @@ public class WheelControllerTests
         w.T.Tap(wheel.normalButton);
         Assert.Equal(1260, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
         Assert.Equal(1, collects);
-        Assert.False(wheel.rewardButton.interactable);
+        Assert.False(wheel.rewardButton!.interactable);
 
         w.T.RunFor(1f);
         w.T.Tap(wheel.normalButton);
@@ -122,7 +122,7 @@ public class WheelControllerTests
         w.T.RunFor(0.75f);
         wheel.RequestReward();
         Assert.Equal(100 * wheel.Multiplier, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
-        Assert.True(wheel.rewardButton.interactable);
+        Assert.True(wheel.rewardButton!.interactable);
         Assert.True(wheel.IsClicked);
         wheel.Collect();
         Assert.Equal(100 * wheel.Multiplier, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));

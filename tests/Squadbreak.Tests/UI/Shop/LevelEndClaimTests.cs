@@ -28,7 +28,7 @@ public class LevelEndClaimTests
         end.WinLevel(w);
         w.T.RunFor(0.8f);
         Assert.True(end.ClaimShown);
-        Tap(w, end.Item.rewardButton);
+        Tap(w, end.Item.rewardButton!);
 
         Assert.True(Owned(ShopLayerType.Type2, 1));
         Assert.Equal(1, Equipped(ShopLayerType.Type2));
