@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Squadbreak.Desktop;
 
 /// <summary>
-/// The "FPS: {0}" diagnostics label in the top-left corner (shown with --dev): frames counted over each
+/// The "FPS: {0}" diagnostics label in the top-left corner (shown with --fps): frames counted over each
 /// second of real time, the text changed once a second. The texts are made once per value and kept, so
 /// the label allocates nothing in steady play.
 /// </summary>

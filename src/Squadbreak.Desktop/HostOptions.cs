@@ -17,6 +17,9 @@ public sealed class HostOptions
     public bool ListScenes { get; private set; }
     /// <summary>Development mode: shortcuts (F1 wins, M adds money, …) and on-screen diagnostics work only with this.</summary>
     public bool Dev { get; private set; }
+
+    /// <summary>The "FPS: {0}" diagnostics label is shown (a development flag of its own, so screenshots with --dev stay steady).</summary>
+    public bool Fps { get; private set; }
     public bool Profile { get; private set; }
     public bool ProfileSync { get; private set; }
     /// <summary>CSV of per-frame figures written at exit.</summary>
@@ -40,7 +43,8 @@ public sealed class HostOptions
           --fixed-dt SECONDS    use a fixed frame time (deterministic runs)
           --scene NAME          start in a named scene (a demo or a game scene)
           --list-scenes         print the scene list and exit
-          --dev                 development mode: F1/F2 win/lose the level, M/N/C pay money, U opens the character offer, FPS on screen
+          --dev                 development mode: F1/F2 win/lose the level, M/N/C pay money, U opens the character offer
+          --fps                 the "FPS: {0}" diagnostics label in the top-left corner, updated once a second
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
           --frame-log FILE      write a CSV of every frame's wall, update, world, UI and present time and allocated bytes at exit
@@ -78,6 +82,7 @@ public sealed class HostOptions
                 case "--scene": o.Scene = Next(); break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--fps": o.Fps = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--profile-sync": o.Profile = o.ProfileSync = true; break;
                 case "--frame-log": o.FrameLog = Next(); break;

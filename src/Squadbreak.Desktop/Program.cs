@@ -116,7 +116,7 @@ public static class Program
         int exitCode = 0;
         FrameProfile.Start(options.Profile, options.ProfileSync);
         var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog, options.Frames ?? 4096);
-        var fps = options.Dev ? new FpsLabel() : null;
+        var fps = options.Fps ? new FpsLabel() : null;
         var coldStart = options.ExitWhenPlayShown ? new ColdStartProbe() : null;
         try
         {
