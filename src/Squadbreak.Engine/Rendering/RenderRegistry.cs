@@ -44,6 +44,20 @@ public sealed class RenderRegistry : EngineSystem
 
     internal static void Remove<T>(List<T> list, T item) where T : Component => list.Remove(item);
 
+    private int _meshRenderersMade;
+
+    /// <summary>A mesh renderer woke: the list keeps room for all that exist, enabled or not.</summary>
+    internal void MeshRendererMade()
+    {
+        _meshRenderersMade++;
+        if (meshRenderers.Capacity < _meshRenderersMade) meshRenderers.Capacity = Math.Max(_meshRenderersMade, meshRenderers.Capacity * 2);
+    }
+
+    internal void MeshRendererGone()
+    {
+        if (_meshRenderersMade > 0) _meshRenderersMade--;
+    }
+
     public override void Tick()
     {
         float dt = Time.DeltaTime;
