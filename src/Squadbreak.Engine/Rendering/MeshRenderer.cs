@@ -67,10 +67,8 @@ public class MeshRenderer : Renderer
         }
     }
 
-    // Room in the registry is kept for every renderer that exists, so enabling one (a pooled wall's
-    // pieces) never grows the list in the middle of play.
-    protected internal override void Awake() => RenderRegistry.Current.MeshRendererMade();
-    protected internal override void OnDestroy() => RenderRegistry.Current.MeshRendererGone();
+    protected internal override void Awake() => RenderRegistry.Made(RenderRegistry.Current.meshRenderers, ref RenderRegistry.Current.meshRenderersMade);
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.meshRenderersMade);
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.meshRenderers, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Current.meshRenderers, this);
 }

@@ -44,18 +44,19 @@ public sealed class RenderRegistry : EngineSystem
 
     internal static void Remove<T>(List<T> list, T item) where T : Component => list.Remove(item);
 
-    private int _meshRenderersMade;
+    // Room in each list is kept for every component of its kind that exists (woken, enabled or not), so
+    // enabling one (a pooled wall's pieces, labels and effects) never grows a list in the middle of play.
+    internal int meshRenderersMade, lineRenderersMade, particleSystemsMade, highlightsMade, labelsMade;
 
-    /// <summary>A mesh renderer woke: the list keeps room for all that exist, enabled or not.</summary>
-    internal void MeshRendererMade()
+    internal static void Made<T>(List<T> list, ref int made)
     {
-        _meshRenderersMade++;
-        if (meshRenderers.Capacity < _meshRenderersMade) meshRenderers.Capacity = Math.Max(_meshRenderersMade, meshRenderers.Capacity * 2);
+        made++;
+        if (list.Capacity < made) list.Capacity = Math.Max(made, list.Capacity * 2);
     }
 
-    internal void MeshRendererGone()
+    internal static void Gone(ref int made)
     {
-        if (_meshRenderersMade > 0) _meshRenderersMade--;
+        if (made > 0) made--;
     }
 
     public override void Tick()

@@ -9,12 +9,12 @@ public class FullLoadAllocationTests
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
 
-    // The goal is nothing at all. What is left (about 15 bytes a frame on average, in 37 of the 3000
-    // frames: bullets hitting walls and enemies, first starts of a wall's enemies, a few first-time tweens,
-    // the physics pair buffers reaching a new high) is held here so that it cannot grow unnoticed; lower
+    // The goal is nothing at all. What is left (about 11 bytes a frame on average, in 34 of the 3000
+    // frames: a wall breaking and the next one placed, first starts of a wall's enemies, a few first-time
+    // tweens, a bullet the pool still has to make) is held here so that it cannot grow unnoticed; lower
     // these as the rest goes.
-    private const long MaxBytesOver3000Frames = 50_000;
-    private const long MaxBytesInOneFrame = 12_000;
+    private const long MaxBytesOver3000Frames = 36_000;
+    private const long MaxBytesInOneFrame = 4_000;
 
     [Fact]
     public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()
