@@ -9,12 +9,13 @@ public class FullLoadAllocationTests
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
 
-    // The goal is nothing at all. What is left (about 11 bytes a frame on average, in 34 of the 3000
-    // frames: a wall breaking and the next one placed, first starts of a wall's enemies, a few first-time
-    // tweens, a bullet the pool still has to make) is held here so that it cannot grow unnoticed; lower
-    // these as the rest goes.
-    private const long MaxBytesOver3000Frames = 36_000;
-    private const long MaxBytesInOneFrame = 4_000;
+    // The goal is nothing at all. What is left (about 12 bytes a frame on average, in 34 of the 3000
+    // frames) is held here so that it cannot grow unnoticed; lower these as the rest goes. It is: a wall
+    // breaking and the next one placed (1–3 KB: its enemy group's first start, the spawner's lists), the
+    // character-unlock offer opening (about 6 KB: its panel's tweens are made new), a few first-time tweens
+    // of the squad's moves, and a bullet the pool still has to make now and then.
+    private const long MaxBytesOver3000Frames = 38_000;
+    private const long MaxBytesInOneFrame = 12_000;
 
     [Fact]
     public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()
