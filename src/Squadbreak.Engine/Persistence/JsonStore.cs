@@ -22,7 +22,7 @@ internal sealed class JsonStore
     private static readonly List<JsonStore> All = new();
     private static string[] _fileNames = Array.Empty<string>();
     private static readonly StoreFileWriter Writer = new("Stores") { WriteFailed = OnWriteFailed };
-    private static readonly List<(string FileName, byte[] Content)> Files = new();
+    private static readonly List<(string FileName, ReadOnlyMemory<byte> Content)> Files = new();
     private static readonly List<JsonStore> Writing = new();
 
     private readonly string _storeName;
@@ -246,6 +246,7 @@ internal sealed class JsonStore
         lock (Gate)
         {
             if (Writer.Busy) return false;
+            // The writer is idle, so nothing reads the tables' buffers or the last write's list now.
             string? folder = null;
             Files.Clear();
             Writing.Clear();
@@ -254,22 +255,23 @@ internal sealed class JsonStore
                 if (!s._dirty || s._folder is null || s._writeBlocked) continue;
                 if (folder is null) folder = s._folder;
                 else if (!string.Equals(folder, s._folder, StringComparison.Ordinal)) continue;
-                Files.Add((s._fileName, s._table.ToJson()));
+                Files.Add((s._fileName, s._table.ToJsonInPlace()));
                 Writing.Add(s);
             }
             if (folder is null) return true;
-            // The stores count as written from here; a failed write marks them dirty again.
-            if (!Writer.Submit(folder, Files, Writing.ToArray())) return false;
+            // The stores count as written from here; a failed write marks them dirty again. The list of
+            // stores goes with the write (its tag) and is only cleared by the next frame's write, which
+            // runs once this one is finished.
+            if (!Writer.Submit(folder, Files, Writing)) return false;
             foreach (var s in Writing) s._dirty = false;
             Files.Clear();
-            Writing.Clear();
             return true;
         }
     }
 
     private static void OnWriteFailed(object? tag, Exception e)
     {
-        if (tag is not JsonStore[] stores || stores.Length == 0) return;
+        if (tag is not List<JsonStore> stores || stores.Count == 0) return;
         lock (Gate)
         {
             foreach (var s in stores) s._dirty = true;
@@ -303,7 +305,7 @@ internal sealed class JsonStore
     {
         try
         {
-            StoreJournal.Commit(folder, stores.Select(s => (s._fileName, s._table.ToJson())).ToList());
+            StoreJournal.Commit(folder, stores.Select(s => (s._fileName, (ReadOnlyMemory<byte>)s._table.ToJson())).ToList());
             foreach (var s in stores)
             {
                 s._dirty = false;

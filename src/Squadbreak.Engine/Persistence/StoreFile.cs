@@ -75,7 +75,7 @@ internal static class StoreFile
     }
 
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="content"/> atomically. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.</summary>
-    public static void Replace(string path, byte[] content)
+    public static void Replace(string path, ReadOnlySpan<byte> content)
     {
         string folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);

@@ -15,8 +15,8 @@ internal sealed class StoreFileWriter
     private readonly object _gate = new();
     private readonly string _name;
     private string? _folder;
-    private List<(string FileName, byte[] Content)> _files = new();
-    private List<(string FileName, byte[] Content)> _writing = new();
+    private List<(string FileName, ReadOnlyMemory<byte> Content)> _files = new();
+    private List<(string FileName, ReadOnlyMemory<byte> Content)> _writing = new();
     private object? _tag;
     private bool _pending;
     private bool _running;
@@ -41,9 +41,10 @@ internal sealed class StoreFileWriter
 
     /// <summary>
     /// Hands over files to write into <paramref name="folder"/>; false (nothing taken) while a write is
-    /// still on its way. <paramref name="tag"/> comes back to <see cref="WriteFailed"/>.
+    /// still on its way. <paramref name="tag"/> comes back to <see cref="WriteFailed"/>. The contents are
+    /// not copied: the caller leaves them unchanged until <see cref="Busy"/> is false again.
     /// </summary>
-    public bool Submit(string folder, IReadOnlyList<(string FileName, byte[] Content)> files, object? tag = null)
+    public bool Submit(string folder, IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files, object? tag = null)
     {
         lock (_gate)
         {
@@ -90,7 +91,7 @@ internal sealed class StoreFileWriter
             try
             {
                 BeforeWrite?.Invoke();
-                if (_writing.Count == 1) StoreFile.Replace(Path.Combine(folder, _writing[0].FileName), _writing[0].Content);
+                if (_writing.Count == 1) StoreFile.Replace(Path.Combine(folder, _writing[0].FileName), _writing[0].Content.Span);
                 else StoreJournal.Commit(folder, _writing);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

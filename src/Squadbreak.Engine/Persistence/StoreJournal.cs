@@ -21,11 +21,11 @@ internal static class StoreJournal
     public static string PathIn(string folder) => Path.Combine(folder, FileName);
 
     /// <summary>Replaces every file in <paramref name="files"/> (names in <paramref name="folder"/>) so that a kill at any point leaves all old or all new.</summary>
-    public static void Commit(string folder, IReadOnlyList<(string FileName, byte[] Content)> files)
+    public static void Commit(string folder, IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files)
     {
         string journal = PathIn(folder);
         StoreFile.Replace(journal, Build(files));
-        foreach (var (name, content) in files) StoreFile.Replace(Path.Combine(folder, name), content);
+        foreach (var (name, content) in files) StoreFile.Replace(Path.Combine(folder, name), content.Span);
         if (!StoreFile.TryDelete(journal))
             throw new IOException($"{journal} could not be removed after the save");
         FileProbe.FlushFolder(folder);
@@ -75,7 +75,7 @@ internal static class StoreJournal
         }
     }
 
-    private static byte[] Build(IReadOnlyList<(string FileName, byte[] Content)> files)
+    private static byte[] Build(IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -86,7 +86,7 @@ internal static class StoreJournal
             foreach (var (name, content) in files)
             {
                 w.WritePropertyName(name);
-                w.WriteRawValue(content, skipInputValidation: true);
+                w.WriteRawValue(content.Span, skipInputValidation: true);
             }
             w.WriteEndObject();
             w.WriteEndObject();

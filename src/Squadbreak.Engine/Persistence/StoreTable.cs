@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Squadbreak.Engine.Core;
 
@@ -25,10 +26,16 @@ internal sealed class StoreTable
         MaxDepth = 8,
     };
 
+    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
+
     private readonly string _storeName;
     private readonly StoreValueKind[] _allowed;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly HashSet<(string, Type)> _mismatchLogged = new();
+    private readonly List<string> _sortedKeys = new();
+    private bool _keysChanged = true;
+    private ArrayBufferWriter<byte>? _buffer;
+    private Utf8JsonWriter? _writer;
 
     public StoreTable(string storeName, StoreValueKind[] allowed)
     {
@@ -65,6 +72,7 @@ internal sealed class StoreTable
         if (value is string text && !IsWellFormed(text) || value is List<string> texts && !texts.TrueForAll(IsWellFormed))
             throw new ArgumentException($"{_storeName}: the value under '{key}' is not valid text (a lone surrogate)", nameof(value));
         if (_values.TryGetValue(key, out var old) && SameValue(old, value)) return false;
+        if (!_values.ContainsKey(key)) _keysChanged = true;
         _values[key] = CopyIn(value);
         return true;
     }
@@ -81,9 +89,18 @@ internal sealed class StoreTable
         return true;
     }
 
-    public bool Remove(string key) => _values.Remove(key);
+    public bool Remove(string key)
+    {
+        if (!_values.Remove(key)) return false;
+        _keysChanged = true;
+        return true;
+    }
 
-    public void Clear() => _values.Clear();
+    public void Clear()
+    {
+        _values.Clear();
+        _keysChanged = true;
+    }
 
     // ------------------------------------------------------------------ reading
 
@@ -134,6 +151,7 @@ internal sealed class StoreTable
             {
                 string key = entry.Name;
                 if (_values.ContainsKey(key)) throw new FormatException($"'{Clip(key)}' appears twice");
+                _keysChanged = true;
                 _values[key] = CopyIn(ReadValue(kind, entry.Value, $"{section.Name}.{Clip(key)}"));
             }
         }
@@ -210,33 +228,57 @@ internal sealed class StoreTable
     /// <summary>The table in the store's layout, UTF-8, indented; keys in ordinal order within each section.</summary>
     public byte[] ToJson()
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer, WriteOptions)) Write(w);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The same text as <see cref="ToJson"/>, written into a buffer this table keeps and reuses, so a
+    /// frame that saves allocates nothing once the buffer has grown to the table's size. The memory is
+    /// valid until the next call on this table.
+    /// </summary>
+    public ReadOnlyMemory<byte> ToJsonInPlace()
+    {
+        _buffer ??= new ArrayBufferWriter<byte>(4096);
+        _buffer.ResetWrittenCount();
+        if (_writer is null) _writer = new Utf8JsonWriter(_buffer, WriteOptions);
+        else _writer.Reset(_buffer);
+        Write(_writer);
+        _writer.Flush();
+        return _buffer.WrittenMemory;
+    }
+
+    private void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("format", FormatVersion);
+        // Sorted again only when keys came or went (a sort with a comparer costs a delegate).
+        if (_keysChanged)
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            var keys = _values.Keys.ToArray();
-            Array.Sort(keys, StringComparer.Ordinal);
-            foreach (var kind in _allowed)
-            {
-                bool open = false;
-                foreach (var key in keys)
-                {
-                    var v = _values[key];
-                    if (KindOf(v.GetType()) != kind) continue;
-                    if (!open)
-                    {
-                        w.WriteStartObject(SectionNames[(int)kind]);
-                        open = true;
-                    }
-                    w.WritePropertyName(key);
-                    WriteValue(w, v);
-                }
-                if (open) w.WriteEndObject();
-            }
-            w.WriteEndObject();
+            _sortedKeys.Clear();
+            foreach (var key in _values.Keys) _sortedKeys.Add(key);
+            _sortedKeys.Sort(StringComparer.Ordinal);
+            _keysChanged = false;
         }
-        return buffer.ToArray();
+        foreach (var kind in _allowed)
+        {
+            bool open = false;
+            foreach (var key in _sortedKeys)
+            {
+                var v = _values[key];
+                if (KindOf(v.GetType()) != kind) continue;
+                if (!open)
+                {
+                    w.WriteStartObject(SectionNames[(int)kind]);
+                    open = true;
+                }
+                w.WritePropertyName(key);
+                WriteValue(w, v);
+            }
+            if (open) w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter w, object v)

@@ -29,6 +29,12 @@ internal sealed class BroadPhase
     /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
     /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
     /// </summary>
+    /// <summary>Grows the per-collider cell ranges to hold at least <paramref name="n"/> colliders.</summary>
+    public void Reserve(int n)
+    {
+        if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
+    }
+
     public void FindPairs(StepShapes step, float cellSize, ContactPairs pairs)
     {
         int n = step.Count;

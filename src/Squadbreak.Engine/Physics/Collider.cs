@@ -87,6 +87,10 @@ public abstract class Collider : Behaviour
     /// </summary>
     public void ClearMotion() => hasPrev = false;
 
+    // The world keeps room for every collider that exists, so enabling one in play grows no buffer.
+    protected internal override void Awake() => PhysicsWorld.Current.ColliderMade();
+    protected internal override void OnDestroy() => PhysicsWorld.Current.ColliderGone();
+
     /// <summary>Joins the physics world.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
 

@@ -79,6 +79,19 @@ internal sealed class ContactPairs
         }
     }
 
+    /// <summary>Room for <paramref name="n"/> touching pairs and contacts (one per collider, a common upper bound in play).</summary>
+    public void Reserve(int n)
+    {
+        if (_pairs.Length < n)
+        {
+            int size = Math.Max(n, _pairs.Length * 2);
+            Array.Resize(ref _pairs, size);
+            Array.Resize(ref _previous, size);
+        }
+        if (_contacts.Length < n) Array.Resize(ref _contacts, Math.Max(n, _contacts.Length * 2));
+        if (_events.Length < n) Array.Resize(ref _events, Math.Max(n, _events.Length * 2));
+    }
+
     private void AddPair(Collider a, Collider b, byte kind)
     {
         if (a.registrationId > b.registrationId) (a, b) = (b, a);

@@ -114,6 +114,41 @@ public sealed class PhysicsWorld : EngineSystem
         if (c is CharacterController) BodyVersion++;
     }
 
+    private int _collidersMade;
+
+    /// <summary>
+    /// A collider woke (enabled or not): the collider list, the step's per-collider arrays and the pair
+    /// lists keep room for every collider that exists, so a pooled wall joining in play allocates nothing.
+    /// </summary>
+    internal void ColliderMade()
+    {
+        _collidersMade++;
+        if (_colliders.Capacity >= _collidersMade) return;
+        int size = Math.Max(_collidersMade, _colliders.Capacity * 2);
+        _colliders.Capacity = size;
+        _step.Reserve(size);
+        _broadPhase.Reserve(size);
+        _pairs.Reserve(size);
+    }
+
+    internal void ColliderGone()
+    {
+        if (_collidersMade > 0) _collidersMade--;
+    }
+
+    private int _bodiesMade;
+
+    internal void BodyMade()
+    {
+        _bodiesMade++;
+        if (_bodies.Capacity < _bodiesMade) _bodies.Capacity = Math.Max(_bodiesMade, _bodies.Capacity * 2);
+    }
+
+    internal void BodyGone()
+    {
+        if (_bodiesMade > 0) _bodiesMade--;
+    }
+
     internal void Register(Rigidbody rb)
     {
         if (rb.world is not null) return;

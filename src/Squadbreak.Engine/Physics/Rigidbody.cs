@@ -127,6 +127,8 @@ public sealed class Rigidbody : Behaviour
         _hasMovePosition = _hasMoveRotation = false;
     }
 
+    protected internal override void Awake() => PhysicsWorld.Current.BodyMade();
+    protected internal override void OnDestroy() => PhysicsWorld.Current.BodyGone();
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected internal override void OnDisable()

@@ -21,18 +21,22 @@ internal sealed class StepShapes
     /// <summary>Mean of the colliders' largest swept extents (clamped), for choosing a grid cell size.</summary>
     public float MeanExtent { get; private set; }
 
+    /// <summary>Grows the arrays to hold at least <paramref name="n"/> colliders.</summary>
+    public void Reserve(int n)
+    {
+        if (Shapes.Length >= n) return;
+        int size = Math.Max(n, Shapes.Length * 2);
+        Array.Resize(ref Shapes, size);
+        Array.Resize(ref Info, size);
+        Array.Resize(ref Motion, size);
+        Array.Resize(ref Min, size);
+        Array.Resize(ref Max, size);
+    }
+
     public void Take(List<Collider> colliders, float contactOffset)
     {
         int n = colliders.Count;
-        if (Shapes.Length < n)
-        {
-            int size = Math.Max(n, Shapes.Length * 2);
-            Array.Resize(ref Shapes, size);
-            Array.Resize(ref Info, size);
-            Array.Resize(ref Motion, size);
-            Array.Resize(ref Min, size);
-            Array.Resize(ref Max, size);
-        }
+        Reserve(n);
         var margin = new Vector3(contactOffset * 0.5f);
         float extentSum = 0f;
         for (int i = 0; i < n; i++)

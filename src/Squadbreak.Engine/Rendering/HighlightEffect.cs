@@ -33,7 +33,13 @@ public class HighlightEffect : Behaviour
     /// <summary>The tint strength now (0 when no flash runs).</summary>
     public float FlashAmount => _flashLeft > 0f && _flashLength > 0f ? _currentFlash.a * (_flashLeft / _flashLength) : 0f;
 
-    protected internal override void Awake() => Refresh();
+    protected internal override void Awake()
+    {
+        RenderRegistry.Made(RenderRegistry.Current.highlights, ref RenderRegistry.Current.highlightsMade);
+        Refresh();
+    }
+
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.highlightsMade);
 
     /// <summary>Collects the renderers again (after adding or removing some).</summary>
     public void Refresh() => _renderers = GetComponentsInChildren<Renderer>(true);

@@ -73,6 +73,8 @@ public class LineRenderer : Renderer
         }
     }
 
+    protected internal override void Awake() => RenderRegistry.Made(RenderRegistry.Current.lineRenderers, ref RenderRegistry.Current.lineRenderersMade);
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.lineRenderersMade);
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.lineRenderers, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Current.lineRenderers, this);
 }

@@ -67,6 +67,8 @@ public class MeshRenderer : Renderer
         }
     }
 
+    protected internal override void Awake() => RenderRegistry.Made(RenderRegistry.Current.meshRenderers, ref RenderRegistry.Current.meshRenderersMade);
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.meshRenderersMade);
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.meshRenderers, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Current.meshRenderers, this);
 }

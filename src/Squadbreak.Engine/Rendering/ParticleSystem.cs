@@ -69,7 +69,13 @@ public class ParticleSystem : Behaviour
     public bool IsAlive() => _emitting || _count > 0;
 
     /// <summary>The particle buffer is made when the object wakes, so a first Play allocates nothing.</summary>
-    protected internal override void Awake() => EnsureBuffer();
+    protected internal override void Awake()
+    {
+        RenderRegistry.Made(RenderRegistry.Current.particleSystems, ref RenderRegistry.Current.particleSystemsMade);
+        EnsureBuffer();
+    }
+
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.particleSystemsMade);
 
     protected internal override void OnEnable()
     {

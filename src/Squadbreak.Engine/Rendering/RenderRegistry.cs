@@ -44,6 +44,21 @@ public sealed class RenderRegistry : EngineSystem
 
     internal static void Remove<T>(List<T> list, T item) where T : Component => list.Remove(item);
 
+    // Room in each list is kept for every component of its kind that exists (woken, enabled or not), so
+    // enabling one (a pooled wall's pieces, labels and effects) never grows a list in the middle of play.
+    internal int meshRenderersMade, lineRenderersMade, particleSystemsMade, highlightsMade, labelsMade;
+
+    internal static void Made<T>(List<T> list, ref int made)
+    {
+        made++;
+        if (list.Capacity < made) list.Capacity = Math.Max(made, list.Capacity * 2);
+    }
+
+    internal static void Gone(ref int made)
+    {
+        if (made > 0) made--;
+    }
+
     public override void Tick()
     {
         float dt = Time.DeltaTime;

@@ -41,6 +41,8 @@ public abstract class WorldLabel : Behaviour
         return true;
     }
 
+    protected internal override void Awake() => RenderRegistry.Made(RenderRegistry.Current.labels, ref RenderRegistry.Current.labelsMade);
+    protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.labelsMade);
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.labels, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Current.labels, this);
 }

@@ -5,7 +5,7 @@ namespace Squadbreak.Engine.Tests.Persistence;
 
 public class StoreFileWriterTests
 {
-    private static (string, byte[]) File1(string name, string text) => (name, Encoding.UTF8.GetBytes(text));
+    private static (string, ReadOnlyMemory<byte>) File1(string name, string text) => (name, Encoding.UTF8.GetBytes(text));
 
     [Fact]
     public void A_submit_never_waits_for_a_slow_disk_and_a_second_one_is_refused_until_the_first_is_written()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Squadbreak.Engine.Animation;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.Testing;
 
@@ -8,6 +9,39 @@ namespace Squadbreak.Engine.Tests.Rendering;
 
 public class RenderingAllocationTests
 {
+    [Fact]
+    public void Enabling_pooled_objects_past_the_most_ever_enabled_at_once_allocates_nothing()
+    {
+        using var t = TestWorld.Start();
+        // A pool filled the usual way: each copy is made awake and put away before the next one, so no
+        // more than one was ever enabled at a time; play then enables them all together.
+        var pooled = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject("Piece" + i);
+            o.Transform.Position = new Vector3(i * 3f, 0f, 0f);
+            o.AddComponent<MeshRenderer>();
+            o.AddComponent(new BoxCollider { size = Vector3.One });
+            o.AddComponent(new Rigidbody { useGravity = false });
+            new SceneObject("Label", parent: o.Transform).AddComponent(new WorldText { text = "5" });
+            new SceneObject("Fx", parent: o.Transform).AddComponent<ParticleSystem>();
+            o.AddComponent<LineRenderer>();
+            o.AddComponent<HighlightEffect>();
+            o.SetActive(false);
+            pooled.Add(o);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in pooled) o.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var registry = RenderRegistry.Current;
+        Assert.Equal(300, registry.MeshRenderers.Count);
+        Assert.Equal(300, registry.Labels.Count);
+        Assert.Equal(300, PhysicsWorld.Current.ColliderCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void AnimatedLitSceneRunsWithoutAllocating()
     {

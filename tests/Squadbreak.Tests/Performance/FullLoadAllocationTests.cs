@@ -9,15 +9,14 @@ public class FullLoadAllocationTests
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
 
-    // The goal is nothing at all. What is left (about 36 bytes a frame on average, in 46 of the 3000
-    // frames: the stores' serialised files handed to the writer thread, first plays of a wall's enemies, a
-    // wall breaking, a few first-time tweens, the mission panel's progress texts) is held here so that it
-    // cannot grow unnoticed; lower these as the rest goes.
-    // With the tuned economy the full-load walls (serial 120, about 1.8 m health) hold the three Rockets for
-    // the whole window instead of breaking at a hit: every hit changes the balance, so the stores write
-    // twice a second throughout (about 1.4 kB and 1.1 kB a time) and the save's journal is merged once
-    // inside the window (one frame of about 90 kB).
-    private const long MaxBytesOver3000Frames = 360_000;
+    // The goal is nothing at all. What is left is held here so that it cannot grow unnoticed; lower these
+    // as the rest goes. Measured on the merged game: 214 kB in 95 of the 3000 frames. With the tuned economy
+    // the full-load walls (serial 120, about 1.8 m health) hold the three Rockets for the whole window, every
+    // hit changes the balance, and each of the twice-a-second saves still costs about 1.4 kB on the frame
+    // (the in-place buffer is not used on that path yet); besides that, a wall breaking and the next one
+    // placed (1–3 kB), the character-unlock offer opening (about 6 kB), a few first-time tweens of the
+    // squad's moves and a bullet the pool still has to make now and then.
+    private const long MaxBytesOver3000Frames = 230_000;
     private const long MaxBytesInOneFrame = 92_000;
 
     [Fact]
