@@ -4,7 +4,10 @@ using Squadbreak.Camp.Carry;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
 using Squadbreak.Engine.UI;
+using Squadbreak.Engine.Persistence;
 using Squadbreak.Structure;
+using Squadbreak.Structure.ExecOrder;
+using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Stack;
 using Squadbreak.Structure.Stack.ActorStackManagers;
 using Squadbreak.Structure.Stack.MachineStackTakers;
@@ -15,6 +18,9 @@ namespace Squadbreak.Tests.Camp.Carry;
 /// <summary>Carriers and crate-paid zones built in code, on the player layer.</summary>
 internal static class CarryFixture
 {
+    /// <summary>The data container with the exec order, which a player's creation reads.</summary>
+    public static DataContainer Data() => new SceneObject("Data").AddComponent(new DataContainer { execOrder = DataAssets.Load<ExecOrder>("Data/ExecOrder") });
+
     private static int PlayerLayer => LayerMask.NameToLayer(GameLayers.PlayerName);
 
     /// <summary>A user-typed carrier standing at <paramref name="at"/> with <paramref name="items"/> crates on its back.</summary>

@@ -12,7 +12,11 @@ public class WorkerHireUpgradeTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private static SaveManager Save() => new SceneObject("Save").AddComponent<SaveManager>();
+    private static SaveManager Save()
+    {
+        Data();
+        return new SceneObject("Save").AddComponent<SaveManager>();
+    }
 
     [Fact]
     public void What_is_still_owed_survives_a_restart_and_the_rest_completes_the_hire()
