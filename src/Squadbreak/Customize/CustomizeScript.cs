@@ -65,7 +65,8 @@ public class CustomizeScript : Behaviour
         for (int s = 0; s < CustomizeKeys.SlotCount; s++)
         {
             var slot = (CustomizeSlot)s;
-            _widgets[s] = WidgetObject(slot)?.GetComponent<CustomizeID>();
+            var widgetObject = WidgetObject(slot);
+            _widgets[s] = widgetObject != null ? widgetObject.GetComponent<CustomizeID>() : null;
             SetIndex(slot, Math.Max(0, KeyValueSettings.GetInt(CustomizeKeys.KeyOf(slot), 0)));
             _applied[s] = int.MinValue;
         }
@@ -91,7 +92,7 @@ public class CustomizeScript : Behaviour
     {
         BodyObject = body;
         _bodyRenderer = body != null ? body.GetComponent<Renderer>() : null;
-        _originalSkin = _bodyRenderer?.sharedMaterial;
+        _originalSkin = _bodyRenderer != null ? _bodyRenderer.sharedMaterial : null;
         if (_started) ChangeSkin();
     }
 
