@@ -49,6 +49,24 @@ public class CustomizeID : Behaviour
         _ => false,
     };
 
+    /// <summary>Sets the flag of <paramref name="slot"/> (scene set-up).</summary>
+    public void SetFlag(CustomizeSlot slot, bool value)
+    {
+        switch (slot)
+        {
+            case CustomizeSlot.Hair: Hair = value; break;
+            case CustomizeSlot.Hat: Hat = value; break;
+            case CustomizeSlot.Acessories1: Acessories1 = value; break;
+            case CustomizeSlot.Acessories2: Acessories2 = value; break;
+            case CustomizeSlot.Acessories3: Acessories3 = value; break;
+            case CustomizeSlot.Gloves: Gloves = value; break;
+            case CustomizeSlot.Shirts: Shirts = value; break;
+            case CustomizeSlot.Bottoms: Bottoms = value; break;
+            case CustomizeSlot.Shoes: Shoes = value; break;
+            case CustomizeSlot.SkinColor: SkinColor = value; break;
+        }
+    }
+
     protected override void Start() => Load();
 
     /// <summary>Reads the index of each set slot (the last set slot wins), kept within 0 … its list length.</summary>

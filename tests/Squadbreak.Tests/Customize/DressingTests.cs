@@ -47,7 +47,7 @@ public class DressingTests : IDisposable
         {
             var o = new SceneObject(slot + "UI");
             var widget = o.AddComponent(new CustomizeID { myreference = parts.Dressing });
-            typeof(CustomizeID).GetField(slot.ToString())!.SetValue(widget, true);
+            widget.SetFlag(slot, true);
             typeof(CustomizeScript).GetField(slot == CustomizeSlot.SkinColor ? "SkinUI" : slot + "UI")!.SetValue(parts.Dressing, o);
             widgets[slot] = widget;
         }
