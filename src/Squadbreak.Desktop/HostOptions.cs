@@ -6,6 +6,7 @@ namespace Squadbreak.Desktop;
 public sealed class HostOptions
 {
     public string? DataDir { get; private set; }
+    public string? ContentDir { get; private set; }
     public int? Seed { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
@@ -23,6 +24,7 @@ public sealed class HostOptions
     public const string Usage = """
         Squadbreak — options:
           --data-dir DIR        where saved data and the log go (default: XDG data folder)
+          --content-dir DIR     read the data assets from DIR instead of the Content folder beside the program
           --seed N              seed the game's random numbers
           --frames N            quit after N frames
           --screenshot FILE     save the last frame as PNG
@@ -48,6 +50,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--data-dir": o.DataDir = Next(); break;
+                case "--content-dir": o.ContentDir = Next(); break;
                 case "--seed": o.Seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": o.Frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": o.Screenshot = Next(); break;

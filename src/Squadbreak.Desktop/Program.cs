@@ -33,6 +33,7 @@ public static class Program
         }
 
         if (options.DataDir is not null) DataFolder.Path = options.DataDir;
+        if (options.ContentDir is not null) DataAssets.ContentRoot = Path.GetFullPath(options.ContentDir);
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
         if (options.Seed is { } seed) GameRandom.Seed(seed);
 
@@ -144,6 +145,13 @@ public static class Program
                 FrameProfile.Begin();
                 world.Step(dt);
                 FrameProfile.Mark(FrameProfile.Part.Update);
+                if (BrokenContent(world) is { } broken)
+                {
+                    // A game with a missing or damaged asset, or a scene half built, is not played.
+                    Log.Error($"Squadbreak cannot run: {broken}");
+                    exitCode = ContentErrorExitCode;
+                    break;
+                }
 
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -174,6 +182,12 @@ public static class Program
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
     }
+
+    /// <summary>Exit code of a run stopped by broken content.</summary>
+    public const int ContentErrorExitCode = 3;
+
+    private static string? BrokenContent(World world) =>
+        DataAssets.FirstFailure?.Message ?? world.BuildFailure;
 
     private static void ReleaseScriptedKeys(List<ScriptedInput> script, int index, int frame)
     {

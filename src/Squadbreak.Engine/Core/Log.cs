@@ -46,7 +46,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(path, append: true) { AutoFlush = true };
+                // Not through a link: log.txt must never become a way to append to some other file.
+                _file = new StreamWriter(Persistence.AppendFile.Open(path, out bool removedLink)) { AutoFlush = true };
+                if (removedLink) Console.Error.WriteLine($"[warn] {path} was a link; removed it and started a new log file there");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

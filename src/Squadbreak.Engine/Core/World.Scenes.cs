@@ -69,6 +69,9 @@ public sealed partial class World
         return scene;
     }
 
+    /// <summary>The first scene build that threw in this world (the scene is then half built; a host stops on it), or null.</summary>
+    public string? BuildFailure { get; private set; }
+
     private void BuildScene(Scene scene, Action build)
     {
         var previous = _building;
@@ -81,6 +84,7 @@ public sealed partial class World
         catch (Exception e)
         {
             Log.Exception(e, $"Building scene '{scene.Name}'");
+            BuildFailure ??= $"scene '{scene.Name}' could not be built: {e.Message}";
         }
         finally
         {

@@ -26,8 +26,8 @@ public static class KeyValueSettings
     public static void DeleteKey(string key) => Store.Delete(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes now (they are also written at the end of the frame).</summary>
-    public static void Save() => Store.Flush();
+    /// <summary>Writes pending changes now, together with the other store's (they are also written at the end of the frame).</summary>
+    public static void Save() => JsonStore.FlushAll();
 
     /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
     public static void Reload() => Store.Reload();

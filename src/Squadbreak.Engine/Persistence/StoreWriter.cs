@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Persistence;
@@ -5,34 +6,51 @@ namespace Squadbreak.Engine.Persistence;
 /// <summary>
 /// Writes the changed stores to disk at the end of a frame that changed them, at most once every
 /// <see cref="MinSecondsBetweenWrites"/> of real time (the balance changes on every hit; a file write per
-/// frame would cost far more than the frame), and always before a scene change and at exit. A crash loses
-/// at most that half second. Made in a world by the first change to a store (see <see cref="JsonStore"/>),
-/// so no game code has to ask for it.
+/// frame would cost far more than the frame), and always before a scene change and at exit. A change the
+/// player must not lose (a won level, a purchase, a claim: <see cref="PersistentStores.WriteAtEndOfFrame"/>)
+/// is written at the end of its frame whatever the interval. A crash loses at most that half second of
+/// balance changes. Made in a world by the first change to a store (see <see cref="JsonStore"/>), so no
+/// game code has to ask for it.
 /// </summary>
 internal sealed class StoreWriter : EngineSystem
 {
     public const float MinSecondsBetweenWrites = 0.5f;
 
-    private float _lastWrite = float.NegativeInfinity;
+    private static Func<double> _clock = RealTime;
+    private static bool _urgent;
+    private double _lastWrite = double.NegativeInfinity;
 
     /// <summary>Last, so changes made by other systems' EndFrame are in the same write.</summary>
     public override int Order => int.MaxValue;
 
+    /// <summary>Seconds of real time, the default clock of the interval.</summary>
+    internal static double RealTime() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>Replaces the clock the interval is measured on (tests) and forgets a pending urgent write.</summary>
+    internal static void UseClock(Func<double> seconds)
+    {
+        _clock = seconds;
+        _urgent = false;
+    }
+
+    /// <summary>The next end of frame writes whatever the interval.</summary>
+    internal static void RequestUrgentWrite() => _urgent = true;
+
     public override void EndFrame()
     {
-        if (!KeyValueSettings.IsDirty && !SaveFile.IsDirty) return;
-        if (Time.UnscaledTime - _lastWrite < MinSecondsBetweenWrites) return;
-        _lastWrite = Time.UnscaledTime;
-        FlushAll();
+        if (!KeyValueSettings.IsDirty && !SaveFile.IsDirty)
+        {
+            _urgent = false;
+            return;
+        }
+        double now = _clock();
+        if (!_urgent && now - _lastWrite < MinSecondsBetweenWrites) return;
+        _urgent = false;
+        _lastWrite = now;
+        JsonStore.FlushAll();
     }
 
-    public override void BeforeSceneChange() => FlushAll();
+    public override void BeforeSceneChange() => JsonStore.FlushAll();
 
-    public override void Shutdown() => FlushAll();
-
-    private static void FlushAll()
-    {
-        KeyValueSettings.Flush();
-        SaveFile.Flush();
-    }
+    public override void Shutdown() => JsonStore.FlushAll();
 }

@@ -73,6 +73,8 @@ public sealed class TestWorld : IDisposable
         DataPath = Path.Combine(Path.GetTempPath(), "squadbreak-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         DataFolder.Path = DataPath;
+        // The store writer's interval follows this world's frames, so a test steps past it instead of sleeping.
+        StoreWriter.UseClock(() => Core.Time.UnscaledTime);
         KeyValueSettings.Reload();
         SaveFile.Reload();
         Screen.SetWindowSize(540, 960);

@@ -35,10 +35,23 @@ public class LevelInfo : Behaviour
     protected override void Start()
     {
         OnLevelInitEvent.Handlers?.Invoke();
-        if (KeyValueSettings.GetInt(GlobalConsts.FirstOpen, 0) != 1)
-        {
-            KeyValueSettings.SetInt(GlobalConsts.FirstOpen, 1);
-            CurrencyManager.Instance.AddCurrency(CurrencyType.Money, startMoney, isAnimated: true);
-        }
+        GrantStartMoneyOnce();
+    }
+
+    /// <summary>
+    /// The start money is granted once per installation. The grant is remembered in both stores — the
+    /// settings' "FirstOpen" flag and a flag beside the money in the save file — and written with the money
+    /// in one commit, so losing either file (set aside as damaged) does not pay it again.
+    /// </summary>
+    private void GrantStartMoneyOnce()
+    {
+        bool inSettings = KeyValueSettings.GetInt(GlobalConsts.FirstOpen, 0) == 1;
+        bool inSave = SaveFile.Get(GlobalConsts.FirstOpen, false);
+        if (inSettings && inSave) return;
+        KeyValueSettings.SetInt(GlobalConsts.FirstOpen, 1);
+        SaveFile.Set(GlobalConsts.FirstOpen, true);
+        // A save from before the flag was also kept beside the money holds the settings flag alone.
+        if (!inSettings && !inSave) CurrencyManager.Instance.AddCurrency(CurrencyType.Money, startMoney, isAnimated: true);
+        SaveManager.Instance.SaveNow();
     }
 }

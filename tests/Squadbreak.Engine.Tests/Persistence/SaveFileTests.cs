@@ -86,6 +86,15 @@ public class SaveFileTests
         var e = Assert.Throws<ArgumentException>(() => SaveFile.Set("d", 0.5));
         Assert.Contains("Double", e.Message);
         Assert.Throws<ArgumentException>(() => SaveFile.Set("l", new List<long>()));
+        // Text JSON cannot hold: refused at the call, so later writes of the file keep working.
+        Assert.Throws<ArgumentException>(() => SaveFile.Set("name", "\ud800"));
+        Assert.Throws<ArgumentException>(() => SaveFile.Set("\udc00", 1));
+        Assert.Throws<ArgumentException>(() => SaveFile.Set("words", new List<string> { "ok", "a\ud800b" }));
+        SaveFile.Set("fine", "\ud83d\ude00");
+        SaveFile.Save();
+        SaveFile.Reload();
+        Assert.Equal("\ud83d\ude00", SaveFile.Get("fine", ""));
+        Assert.False(SaveFile.HasKey("name"));
     }
 
     [Fact]

@@ -187,4 +187,24 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "made.Awake", "made.OnEnable" }, Recorder.Take());
         Assert.Contains(t.Log.Errors, e => e.Contains("'Half'") && e.Contains("builder broke"));
     }
+
+    [Fact]
+    public void AScenePartlyBuiltIsReportedSoAHostCanStopInsteadOfPlayingIt()
+    {
+        using var t = TestWorld.Start();
+        Register();
+        SceneRegistry.Register("Broken", () =>
+        {
+            new SceneObject("Board");
+            throw new InvalidOperationException("no walls asset");
+        });
+        SceneManager.LoadScene("Menu");
+        t.Step();
+        Assert.Null(t.World.BuildFailure);
+
+        SceneManager.LoadScene("Broken");
+        t.Step();
+        Assert.Equal("scene 'Broken' could not be built: no walls asset", t.World.BuildFailure);
+        Assert.Contains(t.Log.Errors, l => l.Contains("Building scene 'Broken'"));
+    }
 }

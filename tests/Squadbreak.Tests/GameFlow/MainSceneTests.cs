@@ -1,3 +1,4 @@
+using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
@@ -146,5 +147,43 @@ public class MainSceneTests
         Assert.True(File.Exists(Path.Combine(w.DataPath, KeyValueSettings.FileName)));
         GameManager.Instance.SetState(GameStates.GAME);
         Assert.Equal(new[] { (ProgressionStatus.Start, "Level2") }, w.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(KeyValueSettings.FileName)]
+    [InlineData(SaveFile.FileName)]
+    public void Losing_either_store_file_to_damage_does_not_pay_the_start_money_again(string damaged)
+    {
+        using var w = FlowWorld.Start();
+        StartGame(w);
+        w.Step(2);
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 40, false);
+        w.Step(2);
+
+        w.Restart();
+        File.WriteAllText(Path.Combine(w.DataPath, damaged), "{ torn");
+        KeyValueSettings.Reload();
+        SaveFile.Reload();
+        StartGame(w);
+        w.Step(2);
+
+        // The damaged file is set aside; the other still remembers the grant.
+        Assert.Single(Directory.GetFiles(w.DataPath, damaged + ".corrupt-*"));
+        int expected = damaged == SaveFile.FileName ? 0 : 140;
+        Assert.Equal(expected, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+    }
+
+    [Fact]
+    public void A_save_from_before_the_grant_was_kept_beside_the_money_is_not_paid_again()
+    {
+        using var w = FlowWorld.Start();
+        File.WriteAllText(Path.Combine(w.DataPath, KeyValueSettings.FileName), """{"format": 1, "int": {"FirstOpen": 1}}""");
+        File.WriteAllText(Path.Combine(w.DataPath, SaveFile.FileName), """{"format": 1, "int": {"Currency_Money": 35}}""");
+        KeyValueSettings.Reload();
+        SaveFile.Reload();
+        StartGame(w);
+        w.Step(2);
+        Assert.Equal(35, CurrencyManager.Instance.GetCurrency(CurrencyType.Money));
+        Assert.True(SaveFile.Get(GlobalConsts.FirstOpen, false));
     }
 }

@@ -25,6 +25,10 @@ public sealed class WallSpawnerTests : IDisposable
     // 476³ × 20 leaves the 32-bit range; the health is held at the largest int instead of wrapping negative.
     [InlineData(475, int.MaxValue)]
     [InlineData(100_000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    // A serial number no lane reaches still gives a wall that can be hit, never one dead as it is placed.
+    [InlineData(-3, 1)]
+    [InlineData(int.MinValue, 1)]
     public void Wall_health_grows_with_the_cube_of_the_serial_number(int serial, int health)
     {
         Assert.Equal(health, new WallHealthAttribute().GetHealth(serial));
@@ -220,5 +224,29 @@ public sealed class WallSpawnerTests : IDisposable
 
         Assert.Equal(6, spawner.SpawnedWalls.Count);
         Assert.Equal(0, _rig.Save.GetSpawnedWallCount());
+    }
+
+    [Theory]
+    [InlineData("SpawnedWallCount", -3, 100)]
+    [InlineData("SpawnedWallCount", int.MinValue, 100)]
+    [InlineData("SpawnedWallCount", int.MaxValue, int.MaxValue)]
+    [InlineData("LastSpawnedWallType", -5, 100)]
+    [InlineData("LastSpawnedWallType", int.MaxValue, 100)]
+    public async Task A_saved_wall_count_or_kind_out_of_range_still_lays_out_a_lane_of_live_walls(string key, int saved, int firstHealth)
+    {
+        _rig.Save.SetInt(key, saved, _rig.Save.gamePlayUtils);
+        WallSpawner? spawner = null;
+        // A wall dead as it is placed places the next one at the same serial number, for ever: guard the start.
+        var start = Task.Run(() =>
+        {
+            spawner = _rig.Spawner(s => s.enemySpawnChance = 0);
+            _rig.Step();
+        });
+        await start.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(6, spawner!.SpawnedWalls.Count);
+        Assert.Equal(firstHealth, spawner.GetWall(0).ObstacleHealthController!.BaseHealth);
+        Assert.Equal(WallType.GlassWall, spawner.GetWall(0).wallType);
+        Assert.All(spawner.SpawnedWalls, w => Assert.True(w.ObstacleHealthController!.BaseHealth > 0));
     }
 }

@@ -139,6 +139,26 @@ public class MissionPanelTests
         Assert.True(Panel.IsOpen);
     }
 
+    [Fact]
+    public void The_tab_leaves_the_edge_to_the_level_end_and_game_over_screens_and_comes_back_in_the_menu()
+    {
+        using var w = FlowWorld.Start();
+        StartGame(w, Done(1));
+        var tab = (RectTransform)Panel.openButton.Transform;
+        w.T.RunFor(0.6f);
+        Assert.Equal(Panel.openButtonOpenPosX, tab.anchoredPosition.X, 1);
+        OpenPanel(w);
+
+        GameManager.Instance.SetState(GameStates.LEVELCOMPLETE);
+        w.T.RunFor(0.6f);
+        Assert.False(Panel.IsOpen);
+        Assert.Equal(Panel.openButtonClosePosX, tab.anchoredPosition.X, 1);
+
+        GameManager.Instance.SetState(GameStates.MENU);
+        w.T.RunFor(0.6f);
+        Assert.Equal(Panel.openButtonOpenPosX, tab.anchoredPosition.X, 1);
+    }
+
     public static TheoryData<string> Kinds => new() { "BuyPieces", "MakeWeapon", "BreakWalls", "ReachLevel", "BuyBoard", "UnlockSquadMember", "CollectMoney" };
 
     [Theory]

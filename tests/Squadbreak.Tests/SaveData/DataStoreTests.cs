@@ -1,3 +1,4 @@
+using Squadbreak.Structure.Managers.Services;
 using Squadbreak.Structure.Utilities.Data;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 using Squadbreak.Tests.GameFlow;
@@ -63,5 +64,39 @@ public class DataStoreTests
         ResourceDataStore.StoreData("a/../b/c.txt", "hello");
         Assert.Equal("hello", File.ReadAllText(Path.Combine(w.DataPath, "Assets", "Resources", "Data", "b", "c.txt")));
         Assert.Equal("hello", ResourceDataStore.GetData("b/c.txt"));
+    }
+
+    [Theory]
+    [InlineData("Linked/secret.txt")]
+    [InlineData("FileLink.txt")]
+    public void A_link_inside_the_data_folder_cannot_lead_reads_or_writes_outside(string path)
+    {
+        using var w = FlowWorld.Start();
+        string outside = Path.Combine(w.DataPath, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "secret.txt"), "keep");
+        Directory.CreateDirectory(ResourceDataStore.DataDirectory);
+        Directory.CreateSymbolicLink(Path.Combine(ResourceDataStore.DataDirectory, "Linked"), outside);
+        File.CreateSymbolicLink(Path.Combine(ResourceDataStore.DataDirectory, "FileLink.txt"), Path.Combine(outside, "secret.txt"));
+
+        Assert.Throws<ArgumentException>(() => ResourceDataStore.StoreData(path, "overwritten"));
+        Assert.Throws<ArgumentException>(() => ResourceDataStore.GetData(path));
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(outside, "secret.txt")));
+    }
+
+    [Fact]
+    public void The_analytics_file_is_never_appended_to_through_a_link()
+    {
+        using var w = FlowWorld.Start();
+        string victim = Path.Combine(w.DataPath, "victim.txt");
+        File.WriteAllText(victim, "keep");
+        File.CreateSymbolicLink(FileAnalyticsService.FilePath, victim);
+        var service = new FileAnalyticsService();
+        service.Initialize();
+        service.ProgressionEvent(ProgressionStatus.Start, "Level1");
+
+        Assert.Equal("keep", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(FileAnalyticsService.FilePath).LinkTarget);
+        Assert.Contains("\"progression\":\"Level1\"", File.ReadAllText(FileAnalyticsService.FilePath));
     }
 }

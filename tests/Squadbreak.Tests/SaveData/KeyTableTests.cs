@@ -147,4 +147,72 @@ public class KeyTableTests
         save.PauseGame(false);
         Assert.Equal(1f, Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData("Level", -7, 1, 2)]
+    [InlineData("Level", 0, 1, 2)]
+    [InlineData("Level", int.MaxValue, SaveManager.MaxLevel, SaveManager.MaxLevel)]
+    [InlineData("CharacterUnlockIndex", int.MaxValue, SaveManager.MaxCharacterUnlockIndex, SaveManager.MaxCharacterUnlockIndex)]
+    [InlineData("CharacterUnlockIndex", -4, 0, 1)]
+    [InlineData("SpawnedWallCount", -3, 0, 1)]
+    [InlineData("SpawnedWallCount", int.MaxValue, SaveManager.MaxCount, SaveManager.MaxCount)]
+    [InlineData("WeaponBuyCount", int.MinValue, 0, 1)]
+    [InlineData("IncomeUpgradeCount", int.MaxValue, SaveManager.MaxCount, SaveManager.MaxCount)]
+    [InlineData("BoardIndex", -1, 0, 1)]
+    [InlineData("LastSpawnedWallType", -5, 0, 4)]
+    [InlineData("LastSpawnedWallType", int.MaxValue, 0, 4)]
+    public void A_saved_value_out_of_its_range_reads_in_range_and_an_increase_never_wraps(string key, int saved, int read, int afterWrite)
+    {
+        using var w = FlowWorld.Start();
+        var save = new SaveManager();
+        KeyValueSettings.SetInt(key, saved);
+
+        Assert.Equal(read, ReadOf(save, key));
+        Assert.Contains(w.Log.Texts, l => l.Contains($"'{key}'") && l.Contains(saved.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        WriteOf(save, key);
+        Assert.Equal(afterWrite, ReadOf(save, key));
+    }
+
+    private static int ReadOf(SaveManager s, string key) => key switch
+    {
+        "Level" => s.GetCurrentLevel(),
+        "CharacterUnlockIndex" => s.GetCharacterUnlockIndex(),
+        "SpawnedWallCount" => s.GetSpawnedWallCount(),
+        "WeaponBuyCount" => s.GetWeaponBuyCount(),
+        "IncomeUpgradeCount" => s.GetIncomeUpgradeCount(),
+        "BoardIndex" => s.GetBoardIndex(),
+        "LastSpawnedWallType" => s.GetLastSpawnType(),
+        _ => throw new ArgumentException(key),
+    };
+
+    private static void WriteOf(SaveManager s, string key)
+    {
+        switch (key)
+        {
+            case "Level": s.SetNextLevel(); break;
+            case "CharacterUnlockIndex": s.IncreaseCharacterUnlockIndex(); break;
+            case "SpawnedWallCount": s.IncreaseSpawnedWallCount(); break;
+            case "WeaponBuyCount": s.IncreaseWeaponBuyCount(); break;
+            case "IncomeUpgradeCount": s.IncreaseIncomeUpgradeCount(); break;
+            case "BoardIndex": s.IncreaseBoardIndex(); break;
+            case "LastSpawnedWallType": s.SetLastSpawnType(4); break;
+        }
+    }
+
+    [Fact]
+    public void A_won_level_and_a_purchase_are_on_disk_at_the_end_of_their_frame()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SaveManager();
+        save.IncreaseWeaponBuyCount();
+        w.T.Step();
+
+        // Within the twice-a-second interval of the write just made:
+        save.SetNextLevel();
+        save.IncreaseBoardIndex();
+        w.T.Step();
+        KeyValueSettings.Reload();
+        Assert.Equal(2, save.GetCurrentLevel());
+        Assert.Equal(1, save.GetBoardIndex());
+    }
 }

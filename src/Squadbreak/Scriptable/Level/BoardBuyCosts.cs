@@ -20,4 +20,10 @@ public class BoardBuyCosts : DataAsset
         }
         return buyCosts[Math.Clamp(index, 0, buyCosts.Length - 1)];
     }
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireEach(nameof(buyCosts), buyCosts, 0, 1_000_000_000);
+    }
 }

@@ -19,4 +19,10 @@ public class CharacterUnlockCosts : DataAsset
         }
         return costs[Math.Clamp(index, 0, costs.Length - 1)];
     }
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireEach(nameof(costs), costs, 0, 1_000_000_000);
+    }
 }

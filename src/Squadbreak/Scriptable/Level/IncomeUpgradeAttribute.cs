@@ -11,4 +11,11 @@ public class IncomeUpgradeAttribute : DataAsset
 
     /// <summary><see cref="baseIncome"/> + <see cref="incomeIncreaseRate"/> × the saved upgrade count.</summary>
     public float GetIncomeMultiplier() => baseIncome + incomeIncreaseRate * SaveManager.Instance.GetIncomeUpgradeCount();
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireRange(nameof(baseIncome), baseIncome, 0, 1000);
+        RequireRange(nameof(incomeIncreaseRate), incomeIncreaseRate, 0, 100);
+    }
 }

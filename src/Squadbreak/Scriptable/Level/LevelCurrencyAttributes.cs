@@ -17,4 +17,12 @@ public class LevelCurrencyAttributes : DataAsset
     public int GetCurrentLevelCurrency() =>
         baseCurrency + SaveManager.Instance.GetCurrentLevel() * currencyIncreaseRate
         + GameRandom.Range(-currencyChangeMinMaxValue, currencyChangeMinMaxValue);
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireRange(nameof(baseCurrency), baseCurrency, 0, 1_000_000_000);
+        RequireRange(nameof(currencyIncreaseRate), currencyIncreaseRate, 0, 1000);
+        RequireRange(nameof(currencyChangeMinMaxValue), currencyChangeMinMaxValue, 0, 1_000_000);
+    }
 }

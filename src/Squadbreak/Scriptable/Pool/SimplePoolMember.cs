@@ -14,4 +14,10 @@ public class SimplePoolMember : DataAsset
     public SceneObject spawnObject = null!;
 
     public int spawnCountOnStart;
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireRange(nameof(spawnCountOnStart), spawnCountOnStart, 0, 10_000);
+    }
 }

@@ -21,4 +21,10 @@ public class TypedPoolMember : DataAsset
 
     /// <summary>The asset's name (its file name without extension when loaded).</summary>
     public string PoolName() => name ?? (AssetPath is { } p ? Path.GetFileNameWithoutExtension(p) : nameof(TypedPoolMember));
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireRange(nameof(spawnCount), spawnCount, 0, 10_000);
+    }
 }

@@ -33,4 +33,12 @@ public class WeaponAttribute : DataAsset
 
     /// <summary>A uniformly random death state name ("Liste boş olamaz!" when there is none).</summary>
     public string GetRandomDeathAnim() => deathAnims.Rand();
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        // The unarmed kind never fires; every weapon does, and a rate of 0 or less would never (or always) shoot.
+        if (weaponType == WeaponType.None) RequireRange(nameof(fireRate), fireRate, 0, 0);
+        else RequireRange(nameof(fireRate), fireRate, 1, 100_000);
+    }
 }

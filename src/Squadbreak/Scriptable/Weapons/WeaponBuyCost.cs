@@ -11,4 +11,11 @@ public class WeaponBuyCost : DataAsset
 
     /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>.</summary>
     public int GetCost() => baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate;
+
+    /// <summary>Refuses values the game cannot work with (see the fields).</summary>
+    protected override void Validate()
+    {
+        RequireRange(nameof(baseCost), baseCost, 0, 1_000_000_000);
+        RequireRange(nameof(costIncreaseRate), costIncreaseRate, 0, 10_000);
+    }
 }

@@ -1,7 +1,8 @@
-using Squadbreak.Engine.Core;
 using System.Globalization;
+using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Scriptable.Shop;
+using Squadbreak.Scriptable.Walls;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 using EngineTime = Squadbreak.Engine.Core.Time;
@@ -12,6 +13,11 @@ namespace Squadbreak.Structure.Managers;
 /// The one place that turns the game's progress into keys of a persistent store (the saved-key table).
 /// Each group of keys goes to the store its <see cref="SaveSystemType"/> field names. Nothing
 /// is kept in memory: every read goes to the store and every write straight to it.
+/// <para>A saved count or number outside what play can produce (a negative level, a wall count that
+/// would give walls no health, a character index that would open cells for ever) is a damaged or
+/// hand-edited file: it is read as the nearest value in range and logged once per key. Increases
+/// saturate instead of wrapping. A won level, a purchase and a claim are written at the end of their
+/// frame (<see cref="SaveNow"/>) instead of waiting for the next periodic write.</para>
 /// </summary>
 public class SaveManager : SingletonComponent<SaveManager>
 {
@@ -74,14 +80,48 @@ public class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Deletes the list's key from the save-file store.</summary>
     public void ClearList(string key) => SaveFile.DeleteKey(key);
 
+    /// <summary>Highest level number kept; far past any real play, low enough that nothing derived from it overflows.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>Highest count kept for purchase and wall counters (prices and wall health grow with them).</summary>
+    public const int MaxCount = 100_000;
+
+    /// <summary>Highest character unlock index kept (a squad has a handful of characters).</summary>
+    public const int MaxCharacterUnlockIndex = 64;
+
+    private readonly HashSet<string> _clampLogged = new(StringComparer.Ordinal);
+
+    /// <summary>Writes this frame's store changes at its end: for progress a kill right after must not undo.</summary>
+    public void SaveNow() => PersistentStores.WriteAtEndOfFrame();
+
     private void Increase(string key, int amount, SaveSystemType store, int defaultValue = 0)
-        => SetInt(key, GetInt(key, defaultValue, store) + amount, store);
+        => SetInt(key, SaturatingAdd(GetInt(key, defaultValue, store), amount), store);
+
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>The saved int under <paramref name="key"/>, held to [min, max]; a value outside is logged once per key.</summary>
+    private int GetInRange(string key, int defaultValue, SaveSystemType store, int min, int max)
+    {
+        int v = GetInt(key, defaultValue, store);
+        if (v >= min && v <= max) return v;
+        int held = Math.Clamp(v, min, max);
+        if (_clampLogged.Add(key)) Log.Warning($"Saved '{key}' is {v}, outside {min}…{max}; using {held}");
+        return held;
+    }
+
+    private void IncreaseInRange(string key, int amount, SaveSystemType store, int min, int max, int defaultValue = 0)
+        => SetInt(key, Math.Clamp(SaturatingAdd(GetInRange(key, defaultValue, store, min, max), amount), min, max), store);
 
     // ------------------------------------------------------------ level
 
-    public int GetCurrentLevel() => GetInt(GlobalConsts.LevelKey, 1, levelStore);
+    public int GetCurrentLevel() => GetInRange(GlobalConsts.LevelKey, 1, levelStore, 1, MaxLevel);
 
-    public void SetNextLevel() => SetInt(GlobalConsts.LevelKey, GetCurrentLevel() + 1, levelStore);
+    /// <summary>Writes the next level number (held at <see cref="MaxLevel"/>) and saves it at the end of the frame.</summary>
+    public void SetNextLevel()
+    {
+        SetInt(GlobalConsts.LevelKey, Math.Min(GetCurrentLevel() + 1, MaxLevel), levelStore);
+        SaveNow();
+    }
 
     // ------------------------------------------------------------ currency
 
@@ -118,19 +158,32 @@ public class SaveManager : SingletonComponent<SaveManager>
     /// <summary>The mission was claimed (its key, "{type}{id}", holds 1).</summary>
     public bool IsMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.GetInt(mission.SaveKey, 0) == 1;
 
-    public void SetMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission) => KeyValueSettings.SetInt(mission.SaveKey, 1);
+    /// <summary>Marks the mission's reward claimed and saves it (with the reward paid this frame) at the end of the frame.</summary>
+    public void SetMissionClaimed(Squadbreak.Structure.Missions.MissionBase mission)
+    {
+        KeyValueSettings.SetInt(mission.SaveKey, 1);
+        SaveNow();
+    }
 
     // ------------------------------------------------------------ shop
 
     private static string GetShopItemKey(ShopLayerType layerType, int id) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}", layerType, id);
 
-    public void SetShopItem(ShopLayerType layerType, int id) => SetInt(GetShopItemKey(layerType, id), 1, shop);
+    public void SetShopItem(ShopLayerType layerType, int id)
+    {
+        SetInt(GetShopItemKey(layerType, id), 1, shop);
+        SaveNow();
+    }
 
     public int GetShopItem(ShopLayerType layerType, int id) => GetInt(GetShopItemKey(layerType, id), 0, shop);
 
     private static string GetActiveShopItemKey(ShopLayerType layerType) => string.Format(CultureInfo.InvariantCulture, "Active_{0}", layerType);
 
-    public void SetActiveShopItem(ShopLayerType layerType, int id) => SetInt(GetActiveShopItemKey(layerType), id, shop);
+    public void SetActiveShopItem(ShopLayerType layerType, int id)
+    {
+        SetInt(GetActiveShopItemKey(layerType), id, shop);
+        SaveNow();
+    }
 
     public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);
 
@@ -138,7 +191,11 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     private string GetMeshBuyKey(string nameOf, int id) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, GetCurrentLevel());
 
-    public void SetMeshBuy(string nameOf, int id) => SetInt(GetMeshBuyKey(nameOf, id), 1, mesh);
+    public void SetMeshBuy(string nameOf, int id)
+    {
+        SetInt(GetMeshBuyKey(nameOf, id), 1, mesh);
+        SaveNow();
+    }
 
     public int GetMeshBuy(string nameOf, int id) => GetInt(GetMeshBuyKey(nameOf, id), 0, mesh);
 
@@ -163,37 +220,63 @@ public class SaveManager : SingletonComponent<SaveManager>
     private static string GetWeaponCountKey(WeaponType type) => string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
 
     /// <summary>Pieces of that kind standing on the board (the piece spawner restores the board from these).</summary>
-    public int GetWeaponCount(WeaponType type) => GetInt(GetWeaponCountKey(type), 0, weapon);
+    public int GetWeaponCount(WeaponType type) => GetInRange(GetWeaponCountKey(type), 0, weapon, 0, MaxCount);
 
     /// <summary>Adds <paramref name="amount"/> (a merge adds −2); no clamping.</summary>
     public void IncreaseWeaponCount(WeaponType type, int amount = 1) => Increase(GetWeaponCountKey(type), amount, weapon);
 
-    public int GetWeaponBuyCount() => GetInt(GlobalConsts.WeaponBuyCount, 0, weapon);
+    public int GetWeaponBuyCount() => GetInRange(GlobalConsts.WeaponBuyCount, 0, weapon, 0, MaxCount);
 
-    public void IncreaseWeaponBuyCount(int amount = 1) => Increase(GlobalConsts.WeaponBuyCount, amount, weapon);
+    /// <summary>Counts a bought piece and saves it at the end of the frame.</summary>
+    public void IncreaseWeaponBuyCount(int amount = 1)
+    {
+        IncreaseInRange(GlobalConsts.WeaponBuyCount, amount, weapon, 0, MaxCount);
+        SaveNow();
+    }
 
     // ------------------------------------------------------------ game-play counters
 
-    public int GetIncomeUpgradeCount() => GetInt(GlobalConsts.IncomeUpgradeCount, 0, gamePlayUtils);
+    public int GetIncomeUpgradeCount() => GetInRange(GlobalConsts.IncomeUpgradeCount, 0, gamePlayUtils, 0, MaxCount);
 
-    public void IncreaseIncomeUpgradeCount(int amount = 1) => Increase(GlobalConsts.IncomeUpgradeCount, amount, gamePlayUtils);
+    /// <summary>Counts a bought income upgrade and saves it at the end of the frame.</summary>
+    public void IncreaseIncomeUpgradeCount(int amount = 1)
+    {
+        IncreaseInRange(GlobalConsts.IncomeUpgradeCount, amount, gamePlayUtils, 0, MaxCount);
+        SaveNow();
+    }
 
-    public int GetSpawnedWallCount() => GetInt(GlobalConsts.SpawnedWallCount, 0, gamePlayUtils);
+    public int GetSpawnedWallCount() => GetInRange(GlobalConsts.SpawnedWallCount, 0, gamePlayUtils, 0, MaxCount);
 
-    public void IncreaseSpawnedWallCount(int amount = 1) => Increase(GlobalConsts.SpawnedWallCount, amount, gamePlayUtils);
+    public void IncreaseSpawnedWallCount(int amount = 1) => IncreaseInRange(GlobalConsts.SpawnedWallCount, amount, gamePlayUtils, 0, MaxCount);
 
-    /// <summary>The saved <c>WallType</c> value (the wall spawner resumes with it).</summary>
-    public int GetLastSpawnType() => GetInt(GlobalConsts.LastSpawnedWallType, 0, gamePlayUtils);
+    /// <summary>The saved <c>WallType</c> value (the wall spawner resumes with it); a number that names no kind reads as <see cref="WallType.None"/>.</summary>
+    public int GetLastSpawnType()
+    {
+        int v = GetInt(GlobalConsts.LastSpawnedWallType, 0, gamePlayUtils);
+        if (Enum.IsDefined((WallType)v)) return v;
+        if (_clampLogged.Add(GlobalConsts.LastSpawnedWallType)) Log.Warning($"Saved '{GlobalConsts.LastSpawnedWallType}' is {v}, which names no wall kind; starting from the first kind");
+        return (int)WallType.None;
+    }
 
     public void SetLastSpawnType(int type) => SetInt(GlobalConsts.LastSpawnedWallType, type, gamePlayUtils);
 
-    public int GetBoardIndex() => GetInt(GlobalConsts.BoardIndex, 0, gamePlayUtils);
+    public int GetBoardIndex() => GetInRange(GlobalConsts.BoardIndex, 0, gamePlayUtils, 0, MaxCount);
 
-    public void IncreaseBoardIndex(int value = 1) => Increase(GlobalConsts.BoardIndex, value, gamePlayUtils);
+    /// <summary>Counts a bought board expansion and saves it at the end of the frame.</summary>
+    public void IncreaseBoardIndex(int value = 1)
+    {
+        IncreaseInRange(GlobalConsts.BoardIndex, value, gamePlayUtils, 0, MaxCount);
+        SaveNow();
+    }
 
-    public int GetCharacterUnlockIndex() => GetInt(GlobalConsts.CharacterUnlockIndex, 0, characterUnlock);
+    public int GetCharacterUnlockIndex() => GetInRange(GlobalConsts.CharacterUnlockIndex, 0, characterUnlock, 0, MaxCharacterUnlockIndex);
 
-    public void IncreaseCharacterUnlockIndex(int amount = 1) => Increase(GlobalConsts.CharacterUnlockIndex, amount, characterUnlock);
+    /// <summary>Counts an unlocked character and saves it at the end of the frame.</summary>
+    public void IncreaseCharacterUnlockIndex(int amount = 1)
+    {
+        IncreaseInRange(GlobalConsts.CharacterUnlockIndex, amount, characterUnlock, 0, MaxCharacterUnlockIndex);
+        SaveNow();
+    }
 
     // ------------------------------------------------------------ switches (always the key-value store)
 

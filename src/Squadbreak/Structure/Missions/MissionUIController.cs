@@ -1,6 +1,7 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
+using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
 using Squadbreak.UI;
 using Squadbreak.UI.PanelControllers;
@@ -34,8 +35,10 @@ public class MissionUIController : SlidePanelController
 
     private Tween? _openButtonTween;
     private bool _isOpen;
+    private bool _isAvailable = true;
     private readonly Action _open;
     private readonly Action _close;
+    private readonly Action<GameStates> _onStateChange;
 
     public MissionUIController()
     {
@@ -44,6 +47,7 @@ public class MissionUIController : SlidePanelController
         panelCloseTime = 0.3f;
         _open = () => SetActive(true, false);
         _close = () => SetActive(false, false);
+        _onStateChange = OnStateChange;
     }
 
     /// <summary>The panel is open (or opening).</summary>
@@ -62,7 +66,23 @@ public class MissionUIController : SlidePanelController
         base.Start();
         foreach (var b in closeButtons) b.onClick.AddListener(_close);
         openButton.onClick.AddListener(_open);
-        SetActiveOpenButton(true, false);
+        var game = GameManager.Instance;
+        _isAvailable = game == null || game.GameState is GameStates.MENU or GameStates.GAME;
+        SetActiveOpenButton(_isAvailable, false);
+    }
+
+    protected override void OnEnable() => GameManager.OnGameStateChange += _onStateChange;
+
+    protected override void OnDisable() => GameManager.OnGameStateChange -= _onStateChange;
+
+    /// <summary>The tab is offered in the menu and while playing; the level-end and game-over screens get the edge to themselves.</summary>
+    private void OnStateChange(GameStates state)
+    {
+        bool available = state is GameStates.MENU or GameStates.GAME;
+        if (available == _isAvailable) return;
+        _isAvailable = available;
+        if (!available && _isOpen) SetActive(false, false);
+        SetActiveOpenButton(available && !_isOpen, false);
     }
 
     public void SetActiveOpenButton(bool on, bool instant)
@@ -90,6 +110,6 @@ public class MissionUIController : SlidePanelController
         base.OnClose();
         if (!wasOpen) return;
         if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
-        SetActiveOpenButton(true, false);
+        SetActiveOpenButton(_isAvailable, false);
     }
 }

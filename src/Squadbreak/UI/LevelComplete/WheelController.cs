@@ -141,6 +141,7 @@ public class WheelController : LevelCompleteStateBase
         normalButton.onClick.RemoveAllListeners();
         if (disableRewardButton) rewardButton.interactable = false;
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _addAmount * _multiplier, true);
+        SaveManager.Instance.SaveNow();
         OnCollectEvent.Handlers?.Invoke();
         _close ??= Close;
         _closeTimer = SimpleTimer.Run(waitTimeBeforeNextScene, _close, nameof(WheelController));

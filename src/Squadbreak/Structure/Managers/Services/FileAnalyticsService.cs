@@ -32,7 +32,10 @@ public sealed class FileAnalyticsService : IAnalyticsService
         try
         {
             Directory.CreateDirectory(DataFolder.Path);
-            File.AppendAllText(FilePath, line + "\n");
+            // Not through a link (AppendFile removes one): the analytics file must never append to another file.
+            using var stream = AppendFile.Open(FilePath, out bool removedLink);
+            if (removedLink) Log.Warning($"Analytics: {FilePath} was a link; removed it and started a new file there");
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

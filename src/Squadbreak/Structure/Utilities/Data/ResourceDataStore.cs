@@ -5,8 +5,9 @@ namespace Squadbreak.Structure.Utilities.Data;
 /// <summary>
 /// Plain text files in the project's data folder "Assets/Resources/Data/", placed under the engine's
 /// data folder (<see cref="DataFolder.Path"/>). Paths are relative to the data folder; a path that would
-/// leave it (absolute, rooted, or climbing out with "..") is refused with an <see cref="ArgumentException"/>.
-/// File-system errors propagate to the caller.
+/// leave it (absolute, rooted, climbing out with "..", or through a symbolic link inside the folder) is
+/// refused with an <see cref="ArgumentException"/>; the check is made on the resolved path again just
+/// before each read and write. File-system errors propagate to the caller.
 /// </summary>
 public static class ResourceDataStore
 {
@@ -23,6 +24,8 @@ public static class ResourceDataStore
         string full = FullPath(filePath);
         Directory.CreateDirectory(root);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // The folders now exist: a link among them shows in the resolved path.
+        CheckResolved(filePath, full, root);
         File.WriteAllText(full, data);
     }
 
@@ -31,6 +34,7 @@ public static class ResourceDataStore
     {
         string full = FullPath(filePath);
         if (!File.Exists(full)) return null;
+        CheckResolved(filePath, full, DataDirectory);
         string text = File.ReadAllText(full);
         return text.Length == 0 ? null : text;
     }
@@ -51,7 +55,13 @@ public static class ResourceDataStore
         string rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal) || full.Length == rootWithSeparator.Length)
             throw Refuse(filePath, root);
+        CheckResolved(filePath, full, root);
         return full;
+    }
+
+    private static void CheckResolved(string filePath, string full, string root)
+    {
+        if (!PathContainment.IsContained(full, root)) throw Refuse(filePath, root);
     }
 
     private static ArgumentException Refuse(string filePath, string root)
