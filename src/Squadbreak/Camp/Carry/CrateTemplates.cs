@@ -17,7 +17,7 @@ namespace Squadbreak.Camp.Carry;
 public static class CrateTemplates
 {
     public const string PoolAssetPath = "Data/Pool/PlayerStackPool";
-    public const float CrateHeight = 0.42f;
+    public const float CrateHeight = 0.34f;
 
     public static readonly Color SilverColor = new(0.74f, 0.78f, 0.84f);
     public static readonly Color GoldColor = new(1f, 0.78f, 0.2f);
@@ -52,11 +52,11 @@ public static class CrateTemplates
         var color = type == PlayerStackType.Gold ? GoldColor : SilverColor;
         var model = new SceneObject("Model", parent: root.Transform);
         model.Transform.LocalPosition = new Vector3(0f, CrateHeight / 2f, 0f);
-        model.Transform.LocalScale = new Vector3(0.62f, CrateHeight, 0.5f);
+        model.Transform.LocalScale = new Vector3(0.5f, CrateHeight, 0.42f);
         model.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(color, TextureKind.Stripes) { mainTextureScale = new Vector2(2f, 1f) } });
         var band = new SceneObject("Band", parent: root.Transform);
         band.Transform.LocalPosition = new Vector3(0f, CrateHeight / 2f, 0f);
-        band.Transform.LocalScale = new Vector3(0.64f, 0.1f, 0.52f);
+        band.Transform.LocalScale = new Vector3(0.52f, 0.08f, 0.44f);
         band.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(new Color(color.r * 0.6f, color.g * 0.6f, color.b * 0.6f)) });
         var top = new SceneObject("Top", parent: root.Transform);
         top.Transform.LocalPosition = new Vector3(0f, CrateHeight, 0f);
