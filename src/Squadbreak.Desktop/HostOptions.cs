@@ -17,6 +17,14 @@ public sealed class HostOptions
     public bool ListScenes { get; private set; }
     public bool Profile { get; private set; }
     public bool ProfileSync { get; private set; }
+    /// <summary>Development mode: diagnostics on screen (the FPS label).</summary>
+    public bool Dev { get; private set; }
+    /// <summary>CSV of per-frame figures written at exit.</summary>
+    public string? FrameLog { get; private set; }
+    /// <summary>Quit on the first frame that shows the menu's PLAY button (cold-start measurement).</summary>
+    public bool ExitWhenPlayShown { get; private set; }
+    /// <summary>Frame whose GL submissions are recorded for the lean replay, and the folder they go to.</summary>
+    public (int Frame, string Folder)? DumpFrame { get; private set; }
     /// <summary>Screenshots taken at given frames: (frame, file).</summary>
     public List<(int Frame, string File)> ShotsAt { get; } = new();
     public List<ScriptedInput> Script { get; } = new();
@@ -34,6 +42,10 @@ public sealed class HostOptions
           --list-scenes         print the scene list and exit
           --profile             log the average time of each part of the frame at exit
           --profile-sync        as --profile, waiting for the GL after each part (slower, but each part shows its own drawing)
+          --frame-log FILE      write a CSV of every frame's wall, update, world, UI and present time and allocated bytes at exit
+          --dump-frame N:DIR    record what frame N draws (meshes, textures, UI quads, labels) into DIR for the lean replay
+          --exit-when-play-shown  log the time from process start to the first frame showing PLAY, then quit
+          --dev                 development mode: diagnostics on screen (FPS label)
           --size WxH            window size (default 540x960)
           --tap X,Y@F           press and release at canvas point X,Y (1080x1920 units, origin bottom-left) on frame F
           --drag X1,Y1>X2,Y2@F1-F2   press at the first point on frame F1, move, release at the second on F2
@@ -67,6 +79,17 @@ public sealed class HostOptions
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--profile-sync": o.Profile = o.ProfileSync = true; break;
+                case "--frame-log": o.FrameLog = Next(); break;
+                case "--dev": o.Dev = true; break;
+                case "--exit-when-play-shown": o.ExitWhenPlayShown = true; break;
+                case "--dump-frame":
+                {
+                    var v = Next();
+                    int c = v.IndexOf(':');
+                    if (c <= 0) throw new ArgumentException("--dump-frame needs N:DIR");
+                    o.DumpFrame = (int.Parse(v[..c], CultureInfo.InvariantCulture), v[(c + 1)..]);
+                    break;
+                }
                 case "--size":
                 {
                     var parts = Next().Split('x');

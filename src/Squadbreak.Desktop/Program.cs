@@ -78,6 +78,9 @@ public static class Program
     private static int Run(HostOptions options, string firstScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The UI's sprites and fonts are rasterised on a worker thread while the window opens and the
+        // first scene is built; the first draw uploads them.
+        UiRenderer.Prepare();
         // A fixed frame time means a scripted, deterministic run: no need to wait for the display.
         bool realTime = options.FixedDt is null;
         var flags = ConfigFlags.ResizableWindow;
@@ -95,6 +98,7 @@ public static class Program
         Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
 
         var world = World.Current;
+        var worldRenderer = new WorldRenderer();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
         SceneManager.LoadScene(firstScene);
@@ -108,11 +112,15 @@ public static class Program
         int frame = 0;
         int exitCode = 0;
         FrameProfile.Start(options.Profile, options.ProfileSync);
+        var frameLog = options.FrameLog is null ? null : new FrameLog(options.FrameLog, options.Frames ?? 4096);
+        var fps = options.Dev ? new FpsLabel() : null;
+        var coldStart = options.ExitWhenPlayShown ? new ColdStartProbe() : null;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
+                frameLog?.BeginFrame();
                 Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 EngineInput.BeginFrame();
@@ -145,6 +153,7 @@ public static class Program
                 FrameProfile.Begin();
                 world.Step(dt);
                 FrameProfile.Mark(FrameProfile.Part.Update);
+                frameLog?.EndPart();
                 if (BrokenContent(world) is { } broken)
                 {
                     // A game with a missing or damaged asset, or a scene half built, is not played.
@@ -153,18 +162,38 @@ public static class Program
                     break;
                 }
 
+                bool dumping = options.DumpFrame is { } dump && dump.Frame == frame;
+                if (dumping) FrameDump.Begin(options.DumpFrame!.Value.Folder);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                WorldRenderer.Draw();
+                worldRenderer.Draw();
+                frameLog?.EndPart();
                 UiRenderer.Draw();
+                if (fps is not null)
+                {
+                    fps.Tick();
+                    fps.Draw();
+                }
                 Rlgl.DrawRenderBatchActive();
+                frameLog?.EndPart();
                 FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (dumping) FrameDump.Finish();
                 FrameProfile.Mark(FrameProfile.Part.Present);
+                if (frameLog is not null)
+                {
+                    frameLog.EndPart();
+                    frameLog.EndFrame();
+                }
                 if (last) break;
+                if (coldStart is not null)
+                {
+                    coldStart.AfterFrame();
+                    if (coldStart.Seen) break;
+                }
             }
         }
         catch (Exception e)
@@ -179,6 +208,17 @@ public static class Program
             Raylib.CloseWindow();
         }
         FrameProfile.Report();
+        if (frameLog is not null)
+        {
+            try
+            {
+                frameLog.Write();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not write the frame log {options.FrameLog}: {e.Message}");
+            }
+        }
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
     }

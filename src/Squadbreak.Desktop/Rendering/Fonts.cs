@@ -13,7 +13,8 @@ internal static class Fonts
 {
     /// <summary>Pixel height the glyph atlases are rendered at.</summary>
     public const int BaseSize = 72;
-    private const int Padding = 6;
+    // Room around each glyph in the atlas; baked outlines up to this many texels wide fit in it.
+    private const int Padding = 10;
 
     private static readonly string[] Folders =
     [
@@ -34,12 +35,38 @@ internal static class Fonts
     public static UiFont Regular => _regular ?? throw new InvalidOperationException("Fonts.Load has not run");
     public static bool IsLoaded => _bold is not null;
 
+    private static UiFont.Prepared? _preparedBold, _preparedRegular;
+
+    /// <summary>The CPU half of <see cref="Load"/> (finding and rasterising the fonts); may run on another thread first.</summary>
+    public static void Prepare()
+    {
+        if (_bold is not null || _preparedBold is not null) return;
+        _preparedBold = PrepareOrNull("DejaVuSans-Bold.ttf");
+        _preparedRegular = PrepareOrNull("DejaVuSans.ttf");
+    }
+
     /// <summary>Loads the fonts (needs the window); later calls do nothing.</summary>
     public static void Load()
     {
         if (_bold is not null) return;
-        _bold = LoadOrDefault("DejaVuSans-Bold.ttf");
-        _regular = LoadOrDefault("DejaVuSans.ttf");
+        _bold = _preparedBold is { } b ? UiFont.Upload(b) : LoadOrDefault("DejaVuSans-Bold.ttf");
+        _regular = _preparedRegular is { } r ? UiFont.Upload(r) : LoadOrDefault("DejaVuSans.ttf");
+        _preparedBold = _preparedRegular = null;
+    }
+
+    private static UiFont.Prepared? PrepareOrNull(string fileName)
+    {
+        var path = Find(fileName);
+        if (path is null) return null;
+        try
+        {
+            return UiFont.Prepare(path, BaseSize, Padding);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"Loading font {path}");
+            return null;
+        }
     }
 
     public static void Unload()

@@ -50,6 +50,7 @@ internal static class UiBatch
         if (_open && _texture == texture) return;
         End();
         _texture = texture;
+        FrameDump.Current?.UiTexture(texture);
         Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         _open = true;
@@ -61,6 +62,7 @@ internal static class UiBatch
         if (!_open) return;
         Rlgl.End();
         Rlgl.SetTexture(0);
+        FrameDump.Current?.UiEnd();
         _open = false;
     }
 
@@ -88,6 +90,7 @@ internal static class UiBatch
     private static void Vertex(Vector2 p, float u, float v, EngineColor c)
     {
         Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        FrameDump.Current?.UiVertex(p, u, v, Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }

@@ -28,10 +28,14 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Rectangle[] _rect;
     private readonly int _fallback;
 
-    private UiFont(Font font, bool owned)
+    /// <summary>Baked outlines of this font's glyphs (null for the built-in font).</summary>
+    public GlyphOutlines? Outlines { get; }
+
+    private UiFont(Font font, bool owned, GlyphOutlines? outlines = null)
     {
         _font = font;
         _owned = owned;
+        Outlines = outlines;
         BaseSize = font.BaseSize;
         Padding = font.GlyphPadding;
         TextureWidth = font.Texture.Width;
@@ -54,7 +58,18 @@ internal sealed unsafe class UiFont : IDisposable
         _fallback = Index('?') is var q && q >= 0 ? q : 0;
     }
 
-    public static UiFont? FromFile(string path, int size, int padding)
+    /// <summary>A font rasterised on the CPU, waiting for <see cref="Upload"/> on the window's thread.</summary>
+    public sealed class Prepared
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal GlyphOutlines Outlines = null!;
+        internal int Size, Padding;
+    }
+
+    /// <summary>Rasterises a font file's glyphs into an atlas image and bakes its outline distances (no GL).</summary>
+    public static Prepared? Prepare(string path, int size, int padding)
     {
         var data = File.ReadAllBytes(path);
         GlyphInfo* glyphs;
@@ -64,25 +79,40 @@ internal sealed unsafe class UiFont : IDisposable
         if (glyphs is null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
+        var outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, padding);
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Outlines = outlines, Size = size, Padding = padding };
+    }
+
+    public static UiFont? FromFile(string path, int size, int padding) => Prepare(path, size, padding) is { } p ? Upload(p) : null;
+
+    /// <summary>Makes the atlas texture of a prepared font (needs the window).</summary>
+    public static UiFont Upload(Prepared prepared)
+    {
+        int size = prepared.Size, padding = prepared.Padding;
+        var atlas = prepared.Atlas;
         var font = new Font
         {
             BaseSize = size,
             GlyphCount = Codepoints.Length,
             GlyphPadding = padding,
             Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
         };
+        var outlines = prepared.Outlines;
         Raylib.UnloadImage(atlas);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new UiFont(font, owned: true);
+        FrameDump.Register(font.Texture, TextureFilter.Trilinear);
+        return new UiFont(font, owned: true, outlines);
     }
+
 
     public static UiFont BuiltIn()
     {
         var font = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        FrameDump.Register(font.Texture, TextureFilter.Bilinear);
         return new UiFont(font, owned: false);
     }
 
@@ -127,6 +157,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public void Dispose()
     {
+        Outlines?.Dispose();
         if (!_owned || _font.Texture.Id == 0) return;
         Raylib.UnloadFont(_font);
         _font = default;

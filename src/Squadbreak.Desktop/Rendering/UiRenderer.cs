@@ -33,6 +33,9 @@ internal static class UiRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Raylib.BeginScissorMode((int)Screen.ViewX, (int)(Screen.WindowHeight - Screen.ViewY - Screen.Height), (int)Screen.Width, (int)Screen.Height);
+        // 2: culling and depth test off, after the pending quads are drawn (the UI pass's set-up).
+        FrameDump.Current?.State(FrameDump.Op.Culling, 2);
+        FrameDump.Current?.Scissor((int)Screen.ViewX, (int)(Screen.WindowHeight - Screen.ViewY - Screen.Height), (int)Screen.Width, (int)Screen.Height);
         try
         {
             for (int i = 0; i < graphics.Count; i++)
@@ -54,18 +57,47 @@ internal static class UiRenderer
         {
             UiBatch.End();
             Raylib.EndScissorMode();
+            FrameDump.Current?.EndScissor();
             Rlgl.EnableBackfaceCulling();
+            FrameDump.Current?.State(FrameDump.Op.Culling, 1);
         }
+    }
+
+    private static Task? _preparing;
+
+    /// <summary>
+    /// Starts rasterising the sprite atlas and the fonts on a worker thread, so the work overlaps the
+    /// start of the program; <see cref="EnsureResources"/> waits for it and uploads the results.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (_atlas is not null) return;
+        var atlas = new UiSpriteAtlas();
+        _atlas = atlas;
+        _preparing = Task.Run(() =>
+        {
+            atlas.Rasterize();
+            Fonts.Prepare();
+        });
     }
 
     /// <summary>Loads the atlas and fonts (needs the window).</summary>
     public static void EnsureResources()
     {
-        if (_atlas is null)
+        if (_preparing is { } preparing)
         {
-            _atlas = new UiSpriteAtlas();
-            _atlas.Load();
+            _preparing = null;
+            try
+            {
+                preparing.Wait();
+            }
+            catch (AggregateException e)
+            {
+                Log.Exception(e.InnerException ?? e, "Preparing the UI atlas and fonts");
+            }
         }
+        _atlas ??= new UiSpriteAtlas();
+        _atlas.Load();
         Fonts.Load();
     }
 
@@ -280,13 +312,24 @@ internal static class UiRenderer
     }
 
     /// <summary>
-    /// The outline: the glyphs drawn again around a circle of the outline's width. Thin outlines take 8
-    /// copies; wider ones (in window pixels) take more, so their edge stays round.
+    /// The outline: the glyphs drawn once more from the font's baked outline atlas of that width
+    /// (<see cref="GlyphOutlines"/>). An outline wider than the atlas's padding, or a font without baked
+    /// outlines, draws the glyphs again around a circle of the outline's width: 8 copies when thin, more
+    /// when wide (in window pixels), so the edge stays round.
     /// </summary>
     private static void DrawOutline(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, UiBatch.Affine map)
     {
         float w = text.outlineWidth * layout.Size / MathF.Max(1f, text.fontSize);
         w = MathF.Max(w, MathF.Min(text.outlineWidth, 1.5f));
+        float texels = w * font.BaseSize / layout.Size;
+        if (font.Outlines is { } baked && texels <= baked.MaxRadius)
+        {
+            UiBatch.Use(baked.TextureFor(texels));
+            UiBatch.Current = map;
+            DrawGlyphs(text, layout, font, rect, color);
+            UiBatch.Use(font.TextureId);
+            return;
+        }
         float pixels = w * map.PixelsPerUnit;
         int n = pixels <= 2f ? 8 : Math.Min(32, (int)MathF.Ceiling(pixels * 3.2f));
         for (int i = 0; i < n; i++)

@@ -40,9 +40,12 @@ internal sealed class UiSpriteAtlas : IDisposable
     /// <summary>The corner radius the slice border stands for, relative to the border (radius × this = border).</summary>
     public const float SliceBorderPerRadius = (SliceSize / 2f) / (SliceSize / 2f - 2f);
 
-    public unsafe void Load()
+    private byte[]? _pixels;
+
+    /// <summary>Rasterises every sprite into the atlas's pixels (no GL: may run on another thread before <see cref="Load"/>).</summary>
+    public void Rasterize()
     {
-        if (_loaded) return;
+        if (_pixels is not null) return;
         var pixels = new byte[AtlasSize * AtlasSize * 4];
         int stride = AtlasSize * 4;
 
@@ -64,7 +67,16 @@ internal sealed class UiSpriteAtlas : IDisposable
             if (sprite is null) continue;
             RasterizeInto(pixels, stride, sprite);
         }
+        _pixels = pixels;
+    }
 
+    /// <summary>Rasterises (unless <see cref="Rasterize"/> already ran) and uploads the atlas.</summary>
+    public unsafe void Load()
+    {
+        if (_loaded) return;
+        Rasterize();
+        var pixels = _pixels!;
+        _pixels = null;
         fixed (byte* p = pixels)
         {
             var image = new Raylib_cs.Image
@@ -79,6 +91,7 @@ internal sealed class UiSpriteAtlas : IDisposable
         }
         Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        FrameDump.Register(_texture, TextureFilter.Trilinear);
         _loaded = true;
     }
 

@@ -25,8 +25,12 @@ internal sealed class WorldBatch
     private readonly ushort[] _indices = new ushort[MaxIndices];
     private int _vertexCount;
     private int _indexCount;
-    private Mesh _mesh;
-    private bool _loaded;
+    // Each draw of a frame fills its own GPU buffer: refilling one buffer that a queued draw still
+    // reads makes the GL wait for (or copy behind) that draw.
+    private const int RingSize = 8;
+    private readonly Mesh[] _ring = new Mesh[RingSize];
+    private readonly bool[] _uploaded = new bool[RingSize];
+    private int _next;
 
     /// <summary>Whether a renderer can go into a batch: nothing per draw but its colour and texture tiling.</summary>
     public static bool Accepts(MeshRenderer r, Squadbreak.Engine.Rendering.Material mat) =>
@@ -45,13 +49,15 @@ internal sealed class WorldBatch
     internal ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
 
     /// <summary>Adds a mesh drawn with <paramref name="model"/> (row-vector object → world) and a material.</summary>
-    public void Add(MeshData mesh, in Matrix4x4 model, Squadbreak.Engine.Rendering.Material mat)
+    public void Add(MeshData mesh, in Matrix4x4 model, Squadbreak.Engine.Rendering.Material mat) =>
+        Add(mesh, model, mat.color, mat.mainTextureScale, mat.mainTextureOffset);
+
+    /// <summary>Adds a mesh with a colour and a texture tiling of its own (cube particles).</summary>
+    public void Add(MeshData mesh, in Matrix4x4 model, EngineColor color, Vector2 scale, Vector2 offset)
     {
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var scale = mat.mainTextureScale;
-        var offset = mat.mainTextureOffset;
-        uint colour = Pack(mat.color);
+        uint colour = Pack(color);
         int start = _vertexCount;
         var p = mesh.Positions;
         var n = mesh.Normals;
@@ -82,13 +88,22 @@ internal sealed class WorldBatch
     public void Flush(Raylib_cs.Material material)
     {
         if (_indexCount == 0) return;
-        EnsureLoaded();
-        Raylib.UpdateMeshBuffer<Vector3>(_mesh, 0, _positions.AsSpan(0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer<Vector2>(_mesh, 1, _uvs.AsSpan(0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer<Vector3>(_mesh, 2, _normals.AsSpan(0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer<uint>(_mesh, 3, _colours.AsSpan(0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer<ushort>(_mesh, 6, _indices.AsSpan(0, _indexCount), 0);
-        var draw = _mesh;
+        int slot = _next;
+        _next = (_next + 1) % RingSize;
+        var mesh = Buffer(slot);
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, 0, _positions.AsSpan(0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer<Vector2>(mesh, 1, _uvs.AsSpan(0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer<Vector3>(mesh, 2, _normals.AsSpan(0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer<uint>(mesh, 3, _colours.AsSpan(0, _vertexCount), 0);
+        Raylib.UpdateMeshBuffer<ushort>(mesh, 6, _indices.AsSpan(0, _indexCount), 0);
+        if (FrameDump.Current is { } dump)
+        {
+            unsafe
+            {
+                dump.Batch(Positions, Uvs, Normals, Colours, Indices, material.Maps[(int)MaterialMapIndex.Albedo].Texture);
+            }
+        }
+        var draw = mesh;
         draw.VertexCount = _vertexCount;
         draw.TriangleCount = _indexCount / 3;
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
@@ -98,17 +113,22 @@ internal sealed class WorldBatch
         _indexCount = 0;
     }
 
-    private void EnsureLoaded()
+    /// <summary>Starts the ring over, so a frame's first draw takes the buffer drawn longest ago.</summary>
+    public void BeginFrame() => _next = 0;
+
+    private Mesh Buffer(int slot)
     {
-        if (_loaded) return;
-        _loaded = true;
-        _mesh = new Mesh(MaxVertices, MaxIndices / 3);
-        _mesh.AllocVertices();
-        _mesh.AllocNormals();
-        _mesh.AllocTexCoords();
-        _mesh.AllocColors();
-        _mesh.AllocIndices();
-        Raylib.UploadMesh(ref _mesh, dynamic: true);
+        if (_uploaded[slot]) return _ring[slot];
+        _uploaded[slot] = true;
+        var mesh = new Mesh(MaxVertices, MaxIndices / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, dynamic: true);
+        _ring[slot] = mesh;
+        return mesh;
     }
 
     private static uint Pack(EngineColor c) =>

@@ -6,29 +6,54 @@ namespace Squadbreak.Desktop.Rendering;
 /// <summary>
 /// The font of world labels: DejaVu Sans Bold from the system when present (Latin with Turkish
 /// letters), else Raylib's built-in font. Text is drawn from a reusable UTF-8 buffer, so drawing a
-/// label allocates nothing.
+/// label allocates nothing. The outline comes from the glyph atlas's baked outlines
+/// (<see cref="GlyphOutlines"/>): one more text draw instead of eight offset copies.
 /// </summary>
 internal sealed class WorldFont
 {
     public const string SystemFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int BaseSize = 64;
+    // Room around each glyph in the atlas for outlines up to this many texels wide.
+    private const int Padding = 10;
 
     public Font Font;
+    private GlyphOutlines? _outlines;
     private byte[] _utf8 = new byte[256];
 
-    public void Load()
+    public unsafe void Load()
     {
         if (File.Exists(SystemFontPath))
         {
             var codepoints = new List<int>();
             for (int c = 32; c < 127; c++) codepoints.Add(c);
             foreach (char c in "çğıöşüÇĞİÖŞÜ€₺×") codepoints.Add(c);
-            Font = Raylib.LoadFontEx(SystemFontPath, BaseSize, codepoints.ToArray(), codepoints.Count);
+            var cps = codepoints.ToArray();
+            var data = File.ReadAllBytes(SystemFontPath);
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = cps)
+                glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+            if (glyphs != null)
+            {
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+                Font = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = cps.Length,
+                    GlyphPadding = Padding,
+                    Texture = Raylib.LoadTextureFromImage(atlas),
+                    Recs = recs,
+                    Glyphs = glyphs,
+                };
+                _outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, Padding);
+                Raylib.UnloadImage(atlas);
+            }
         }
         if (Font.Texture.Id == 0) Font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        FrameDump.Register(Font.Texture, TextureFilter.Bilinear);
     }
-
     /// <summary>Puts the text into the reusable zero-terminated buffer.</summary>
     private unsafe void Encode(string text)
     {
@@ -44,14 +69,22 @@ internal sealed class WorldFont
         fixed (byte* p = _utf8) return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * 0.04f);
     }
 
-    /// <summary>Draws at a top-left window position; an outline is drawn first by offset copies.</summary>
+    /// <summary>Draws at a top-left window position, the outline (<paramref name="outlineWidth"/> window pixels) first.</summary>
     public unsafe void Draw(string text, System.Numerics.Vector2 topLeft, float size, Color color, Color outline, float outlineWidth)
     {
+        FrameDump.Current?.Label(text, topLeft, size, color, outline, outlineWidth);
         Encode(text);
         float spacing = size * 0.04f;
+        float texels = outlineWidth * Font.BaseSize / MathF.Max(size, 1e-3f);
         fixed (byte* p = _utf8)
         {
-            if (outlineWidth > 0.3f && outline.A > 0)
+            if (outlineWidth > 0.3f && outline.A > 0 && _outlines is { } baked && texels <= baked.MaxRadius)
+            {
+                var outlined = Font;
+                outlined.Texture = baked.TextureOf(texels);
+                Raylib.DrawTextEx(outlined, (sbyte*)p, topLeft, size, spacing, outline);
+            }
+            else if (outlineWidth > 0.3f && outline.A > 0)
             {
                 for (int i = 0; i < 8; i++)
                 {

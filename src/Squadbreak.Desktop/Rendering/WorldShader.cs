@@ -130,6 +130,9 @@ internal sealed class WorldShader
         _surfaceSet = true;
     }
 
+    /// <summary>The surface values last sent (for the frame dump).</summary>
+    internal (Vector4 Flash, Vector3 Emission, Vector4 Tex, bool Unlit, float Outline) Surface => (_flashValue, _emissionValue, _texValue, _unlitValue, _outlineValue);
+
     private bool _surfaceSet;
     private Vector4 _flashValue, _texValue;
     private Vector3 _emissionValue;

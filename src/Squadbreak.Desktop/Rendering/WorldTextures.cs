@@ -16,6 +16,7 @@ internal sealed class WorldTextures
         // Every texel is white, so the nearest one gives the same colour as filtering, and costs a
         // software rasteriser one fetch a pixel instead of eight.
         Raylib.SetTextureFilter(White, TextureFilter.Point);
+        FrameDump.Register(White, TextureFilter.Point, repeat: true);
         _kinds[(int)TextureKind.None] = White;
         _kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 222);
         _kinds[(int)TextureKind.Checker] = Make(64, 64, static (x, y, w, h) => ((x / 32) + (y / 32)) % 2 == 0 ? 255 : 205);
@@ -81,6 +82,7 @@ internal sealed class WorldTextures
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        FrameDump.Register(tex, TextureFilter.Trilinear, repeat: true);
         return tex;
     }
 }

@@ -14,6 +14,29 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World pose, worked out on first read after a change. A transform whose cache is empty has empty
+    // caches all the way down its hierarchy, so a change stops descending where it finds one.
+    private const byte HasMatrix = 1, HasRotation = 2, HasScale = 4;
+    private byte _cached;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private int _worldStamp;
+
+    /// <summary>
+    /// Changes whenever the world matrix is worked out again after a change of this transform or of an
+    /// ancestor (reading it works the matrix out first), so a cache keyed by it follows the world pose
+    /// without walking the hierarchy.
+    /// </summary>
+    public int WorldStamp
+    {
+        get
+        {
+            if ((_cached & HasMatrix) == 0) _ = LocalToWorldMatrix;
+            return _worldStamp;
+        }
+    }
+
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
@@ -35,7 +58,19 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((_cached & HasMatrix) == 0)
+            {
+                _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                _cached |= HasMatrix;
+                _worldStamp++;
+            }
+            return _worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix
     {
@@ -54,7 +89,15 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if ((_cached & HasRotation) == 0)
+            {
+                _worldRotation = Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _cached |= HasRotation;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -64,7 +107,18 @@ public class Transform : Component
         set => Rotation = MathUtil.FromEuler(value);
     }
 
-    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_cached & HasScale) == 0)
+            {
+                _worldScale = Parent is null ? _localScale : _localScale * Parent.LossyScale;
+                _cached |= HasScale;
+            }
+            return _worldScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -199,12 +253,24 @@ public class Transform : Component
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent = null;
+        ForgetWorldPose();
+    }
 
     protected void Changed()
     {
         Version++;
+        ForgetWorldPose();
         OnTransformChanged();
+    }
+
+    private void ForgetWorldPose()
+    {
+        if (_cached == 0) return;
+        _cached = 0;
+        for (int i = 0; i < _children.Count; i++) _children[i].ForgetWorldPose();
     }
 
     /// <summary>Hook for subclasses (the UI's rect transform) that cache layout.</summary>

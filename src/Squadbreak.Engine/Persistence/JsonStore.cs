@@ -8,7 +8,9 @@ namespace Squadbreak.Engine.Persistence;
 /// <see cref="DataFolder.Path"/> (and again whenever that folder changes), written through by
 /// <see cref="StoreWriter"/> at the end of a frame that changed it, on <see cref="Flush"/> and at exit.
 /// <para>Writes are atomic (<see cref="StoreFile.Replace"/>), and changes to both stores are written
-/// together through <see cref="StoreJournal"/>, so a kill leaves the old or the new state of both. A file
+/// together through <see cref="StoreJournal"/>, so a kill leaves the old or the new state of both. The
+/// frame's writes (<see cref="FlushAllInBackground"/>) only serialise the tables; the disk work runs on
+/// the <see cref="StoreFileWriter"/> thread, so the frame never waits for it. A file
 /// that cannot be read or parsed is set aside as <c>NAME.corrupt-TIME</c> and reported in the log, and
 /// the store starts empty; one that exists but cannot be read now, or cannot be moved aside, is never
 /// written over this session.</para>
@@ -19,6 +21,9 @@ internal sealed class JsonStore
     private static readonly object Gate = new();
     private static readonly List<JsonStore> All = new();
     private static string[] _fileNames = Array.Empty<string>();
+    private static readonly StoreFileWriter Writer = new("Stores") { WriteFailed = OnWriteFailed };
+    private static readonly List<(string FileName, byte[] Content)> Files = new();
+    private static readonly List<JsonStore> Writing = new();
 
     private readonly string _storeName;
     private readonly string _fileName;
@@ -162,6 +167,8 @@ internal sealed class JsonStore
 
     private void Load(string folder)
     {
+        // A write still on its way must land before the folder is read (or its journal recovered).
+        Writer.WaitIdle();
         _folder = folder;
         _table = new StoreTable(_storeName, _allowed);
         _dirty = false;
@@ -218,6 +225,7 @@ internal sealed class JsonStore
     /// <summary>Writes this store's file now if anything changed since the last write (other stores' changes are left for their own write).</summary>
     public void Flush()
     {
+        Writer.WaitIdle();
         lock (Gate)
         {
             if (!_dirty || _folder is null) return;
@@ -225,9 +233,57 @@ internal sealed class JsonStore
         }
     }
 
+    /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
+    public static void WaitForWrites() => Writer.WaitIdle();
+
+    /// <summary>
+    /// The frame's write: serialises the stores with changes in one folder and hands them to the writer
+    /// thread (several together, through the journal). False when nothing was handed over because a write
+    /// is still on its way; the stores then stay dirty for a later frame.
+    /// </summary>
+    public static bool FlushAllInBackground()
+    {
+        lock (Gate)
+        {
+            if (Writer.Busy) return false;
+            string? folder = null;
+            Files.Clear();
+            Writing.Clear();
+            foreach (var s in All)
+            {
+                if (!s._dirty || s._folder is null || s._writeBlocked) continue;
+                if (folder is null) folder = s._folder;
+                else if (!string.Equals(folder, s._folder, StringComparison.Ordinal)) continue;
+                Files.Add((s._fileName, s._table.ToJson()));
+                Writing.Add(s);
+            }
+            if (folder is null) return true;
+            // The stores count as written from here; a failed write marks them dirty again.
+            if (!Writer.Submit(folder, Files, Writing.ToArray())) return false;
+            foreach (var s in Writing) s._dirty = false;
+            Files.Clear();
+            Writing.Clear();
+            return true;
+        }
+    }
+
+    private static void OnWriteFailed(object? tag, Exception e)
+    {
+        if (tag is not JsonStore[] stores || stores.Length == 0) return;
+        lock (Gate)
+        {
+            foreach (var s in stores) s._dirty = true;
+            var first = stores[0];
+            if (!first._writeFailureLogged)
+                Log.Error($"Stores: could not write {string.Join(" and ", stores.Select(s => s._fileName))} in {first._folder}: {e.Message} (will retry)");
+            foreach (var s in stores) s._writeFailureLogged = true;
+        }
+    }
+
     /// <summary>Writes every store with changes now; two or more with changes in one folder are written together (see <see cref="StoreJournal"/>).</summary>
     public static void FlushAll()
     {
+        Writer.WaitIdle();
         lock (Gate)
         {
             List<JsonStore>? pending = null;

@@ -35,5 +35,11 @@ public static class SaveFile
 
     internal static void Flush() => Store.Flush();
 
+    /// <summary>Hands the changes to the writer thread without waiting for the disk.</summary>
+    internal static void FlushInBackground() => JsonStore.FlushAllInBackground();
+
+    /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
+    internal static void WaitForWrites() => JsonStore.WaitForWrites();
+
     internal static bool IsDirty => Store.IsDirty;
 }

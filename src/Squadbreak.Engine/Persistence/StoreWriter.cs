@@ -9,7 +9,7 @@ namespace Squadbreak.Engine.Persistence;
 /// frame would cost far more than the frame), and always before a scene change and at exit. A change the
 /// player must not lose (a won level, a purchase, a claim: <see cref="PersistentStores.WriteAtEndOfFrame"/>)
 /// is written at the end of its frame whatever the interval. A crash loses at most that half second of
-/// balance changes. Made in a world by the first change to a store (see <see cref="JsonStore"/>), so no
+/// balance changes. The frame never waits for the disk; only the last write at exit does. Made in a world by the first change to a store (see <see cref="JsonStore"/>), so no
 /// game code has to ask for it.
 /// </summary>
 internal sealed class StoreWriter : EngineSystem
@@ -45,12 +45,14 @@ internal sealed class StoreWriter : EngineSystem
         }
         double now = _clock();
         if (!_urgent && now - _lastWrite < MinSecondsBetweenWrites) return;
+        // The frame only serialises; the files are written and synced on the writer thread. While an
+        // earlier write is still on its way, the changes (and an urgent request) wait for a later frame.
+        if (!JsonStore.FlushAllInBackground()) return;
         _urgent = false;
         _lastWrite = now;
-        JsonStore.FlushAll();
     }
 
-    public override void BeforeSceneChange() => JsonStore.FlushAll();
+    public override void BeforeSceneChange() => JsonStore.FlushAllInBackground();
 
     public override void Shutdown() => JsonStore.FlushAll();
 }

@@ -31,7 +31,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? body;
     internal Component? bodyKey;
 
-    // World pose cache, keyed by the sum of the transform versions up the hierarchy.
+    // World pose cache, keyed by the transform's world stamp.
     private int _poseStamp;
     private Transform? _poseParent;
     private bool _poseValid;
@@ -99,8 +99,7 @@ public abstract class Collider : Behaviour
     internal WorldShape GetWorldShape()
     {
         var t = Transform;
-        int stamp = 0;
-        for (var p = t; p is not null; p = p.Parent) stamp = unchecked(stamp * 31 + p.Version);
+        int stamp = t.WorldStamp;
         if (!_poseValid || stamp != _poseStamp || !ReferenceEquals(_poseParent, t.Parent))
         {
             _poseMatrix = t.LocalToWorldMatrix;

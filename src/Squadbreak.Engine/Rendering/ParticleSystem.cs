@@ -68,6 +68,9 @@ public class ParticleSystem : Behaviour
     /// <summary>True while emitting or while particles are alive.</summary>
     public bool IsAlive() => _emitting || _count > 0;
 
+    /// <summary>The particle buffer is made when the object wakes, so a first Play allocates nothing.</summary>
+    protected internal override void Awake() => EnsureBuffer();
+
     protected internal override void OnEnable()
     {
         RenderRegistry.Add(RenderRegistry.Current.particleSystems, this);

@@ -239,6 +239,9 @@ public sealed class TestWorld : IDisposable
         Input.Input.SetPointer(PointerPosition, PointerHeld);
         foreach (var k in AllKeys) Input.Input.SetKey(k, _keysHeld.Contains(k));
         World.Step(Delta);
+        // The stores write on threads of their own; a test reads the files as if the disk were instant.
+        KeyValueSettings.WaitForWrites();
+        SaveFile.WaitForWrites();
         FramesStepped++;
     }
 

@@ -111,10 +111,53 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
     {
         if (activate)
         {
+            ReserveBullets();
             _fireRoutine = StartRoutine(Fire());
             return;
         }
         if (_fireRoutine is not null) StopRoutine(_fireRoutine);
+    }
+
+    /// <summary>
+    /// Keeps enough bullets of this gun's kind in the pool for it to fire at its boosted rate for a whole
+    /// bullet life, so steady fire never makes a bullet. Enemy guns are counted once per lane by the wall
+    /// spawner instead (<see cref="BulletsNeeded"/>), since only one wall's group fights at a time.
+    /// </summary>
+    private void ReserveBullets()
+    {
+        if (isEnemyWeapon) return;
+        var pool = ComponentPoolWithType;
+        if (pool is null) return;
+        int needed = BulletsNeeded(pool.GetSpecificType(attribute.bulletType));
+        if (_reservedBullets > 0) pool.Reserve(_reservedKind, -_reservedBullets);
+        pool.Reserve(attribute.bulletType, needed);
+        _reservedKind = attribute.bulletType;
+        _reservedBullets = needed;
+    }
+
+    /// <summary>
+    /// Bullets this gun has out at most when it fires non-stop at its fastest (boosted, for the squad)
+    /// rate: one per shot over a bullet's flight and its wait before it goes back to the pool.
+    /// Works before the gun has woken (from its attribute alone).
+    /// </summary>
+    public int BulletsNeeded(Bullet? template)
+    {
+        if (template == null || attribute == null) return 0;
+        float life = template.moveDuration + template.waitBeforeAddPool;
+        float multiplier = isEnemyWeapon ? 1f : MathF.Max(1f, clickerMultiplier);
+        float perSecond = (multiplier * attribute.fireRate + _addedFireRate) / 50f;
+        if (!(perSecond > 0f) || !float.IsFinite(perSecond)) return 0;
+        return Math.Min((int)MathF.Ceiling(life * perSecond) + 1, 256);
+    }
+
+    private BulletType _reservedKind;
+    private int _reservedBullets;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_reservedBullets > 0) ComponentPoolWithType?.Reserve(_reservedKind, -_reservedBullets);
+        _reservedBullets = 0;
     }
 
     private IEnumerator Fire()

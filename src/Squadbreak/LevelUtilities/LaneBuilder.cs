@@ -74,6 +74,7 @@ public static class LaneBuilder
         rig.AddComponent(new SquadCameraFollow { target = lane.Squad.Transform });
 
         lane.Spawner = BuildSpawner();
+        lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
         lane.LevelEnd = BuildLevelEnd(level);
 
         levelInfo ??= EngineObject.FindObjectOfType<LevelInfo>(includeInactive: true);

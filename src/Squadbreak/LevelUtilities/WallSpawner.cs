@@ -1,3 +1,6 @@
+using Squadbreak.Actors;
+using Squadbreak.Actors.ClickerEnemy;
+using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Obstacles;
 using Squadbreak.Scriptable.Walls;
@@ -52,6 +55,13 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     /// <summary>Chance in tenths (0 to 10) that a wall carries an enemy group.</summary>
     public int enemySpawnChance = 5;
 
+    /// <summary>
+    /// Walls the level may still place after the first run (one per broken wall). At start the pool gets
+    /// that many idle copies of every kind in <see cref="spawnTypes"/>, so a wall breaking in play takes a
+    /// ready copy instead of building one in the middle of a frame.
+    /// </summary>
+    public int prewarmWalls;
+
     private readonly List<WallObstacle> _spawnedWall = new();
     private int _index;
     private int _totalSpawnedWallCount;
@@ -89,6 +99,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
         _totalSpawnedWallCount = SaveManager.Instance.GetSpawnedWallCount();
         SpawnLoop(wallCount, 0f);
+        Prewarm();
         OnFirstWallSpawnCompleteEvent.Handlers?.Invoke();
     }
 
@@ -103,6 +114,75 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         for (int i = 0; i < spawnTypes.Length; i++)
             if ((int)spawnTypes[i] == storedKind) return i;
         return storedKind;
+    }
+
+    /// <summary>
+    /// Fills the pool one wall a frame from the frame after the first run is placed, while the menu is up
+    /// or the squad walks to the first wall, so neither the level's load nor a frame of play builds them
+    /// all at once. A wall that breaks before its copy is ready is built then, as without the pool.
+    /// </summary>
+    private void Prewarm()
+    {
+        if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
+        ReserveEnemyBullets();
+        StartRoutine(FillPool());
+    }
+
+    private System.Collections.IEnumerator FillPool()
+    {
+        var pool = ComponentPoolWithType!;
+        foreach (var kind in spawnTypes.Distinct())
+        {
+            for (int idle = 1; idle <= prewarmWalls; idle++)
+            {
+                if (pool.Prewarm(kind, idle) == 0) continue;
+                pool.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+                yield return null;
+            }
+        }
+    }
+
+    private readonly Dictionary<BulletType, int> _enemyBullets = new();
+
+    /// <summary>
+    /// Only the group of the wall being fought shoots, so the bullets enemies need at once are the most
+    /// any one group of any wall kind needs, per bullet kind. They are reserved in the bullet pool here,
+    /// at level start, instead of when the first enemy opens fire.
+    /// </summary>
+    private void ReserveEnemyBullets()
+    {
+        var bullets = PoolsManager.Instance?.GetMyPoolWithTypeInvolved<Bullet, BulletType>();
+        if (bullets is null) return;
+        var group = new Dictionary<BulletType, int>();
+        foreach (var kind in spawnTypes.Distinct())
+        {
+            var wall = ComponentPoolWithType!.GetSpecificType(kind);
+            if (wall == null) continue;
+            foreach (var enemies in wall.enemyGroups)
+            {
+                if (enemies == null) continue;
+                group.Clear();
+                foreach (var attack in enemies.GetComponentsInChildren<EnemyAttackController>(true))
+                    foreach (var weapon in attack.GetComponentsInChildren<WeaponBase>(true))
+                    {
+                        if (weapon.GetWeaponType() != attack.type) continue;
+                        var bulletType = weapon.attribute.bulletType;
+                        group[bulletType] = group.GetValueOrDefault(bulletType) + weapon.BulletsNeeded(bullets.GetSpecificType(bulletType));
+                    }
+                foreach (var (bulletType, count) in group)
+                    _enemyBullets[bulletType] = Math.Max(_enemyBullets.GetValueOrDefault(bulletType), count);
+            }
+        }
+        foreach (var (bulletType, count) in _enemyBullets) bullets.Reserve(bulletType, count);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var bullets = PoolsManager.Instance?.GetMyPoolWithTypeInvolved<Bullet, BulletType>();
+        if (bullets is not null)
+            foreach (var (bulletType, count) in _enemyBullets) bullets.Reserve(bulletType, -count);
+        _enemyBullets.Clear();
     }
 
     private int DrawRunLength() => GameRandom.Range(minMaxSpawnTypeChangeCount.x, minMaxSpawnTypeChangeCount.y);

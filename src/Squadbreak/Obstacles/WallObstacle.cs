@@ -50,6 +50,31 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
     {
     }
 
+    private bool _groupsWoken;
+
+    /// <summary>
+    /// Wakes each enemy group of this idle copy once and puts it back to sleep, so the enemies' own set-up
+    /// (their components finding each other, their weapons, their buffers) is done when the wall spawner
+    /// fills the pool at level start, not when the wall first shows a group in play. Once per copy.
+    /// </summary>
+    public void WakeEnemyGroups()
+    {
+        if (_groupsWoken) return;
+        _groupsWoken = true;
+        bool wasActive = SceneObject.ActiveSelf;
+        SceneObject.SetActive(true);
+        if (SceneObject.ActiveInHierarchy)
+        {
+            foreach (var group in enemyGroups)
+            {
+                if (group == null || group.SceneObject.ActiveSelf) continue;
+                group.SceneObject.SetActive(true);
+                group.SceneObject.SetActive(false);
+            }
+        }
+        SceneObject.SetActive(wasActive);
+    }
+
     public void OnEnterPool()
     {
     }

@@ -7,12 +7,16 @@ namespace Squadbreak.UI.MoneyUI;
 /// <summary>
 /// Writes <see cref="CurrencyHelper.IntToK"/> of an amount into a label without allocating while the text
 /// stays the same: amounts below 1000 come from a table of shared strings, larger ones are formatted on
-/// the stack and turned into a string only when the visible text changes. The counter writes every frame
-/// of a count, so this keeps the count-up free of garbage.
+/// the stack and looked up in a table of every text of that suffix ("1.0k" … "1000.0k"), made whole the
+/// first time an amount of that size is shown (at load, for the saved balance). The counter writes every
+/// frame of a count, so this keeps the count-up free of garbage even as the balance reaches new values.
 /// </summary>
 internal static class MoneyText
 {
     private static readonly string?[] Small = new string?[1000];
+    // Every text with one decimal for the thousands and the millions, indexed by tenths.
+    private static string[]? _thousands;
+    private static string[]? _millions;
 
     public static void WriteK(Text label, int value)
     {
@@ -25,7 +29,48 @@ internal static class MoneyText
         Span<char> buffer = stackalloc char[24];
         int length = Format(value, buffer);
         var text = buffer[..length];
-        if (!text.SequenceEqual(label.text.AsSpan())) label.text = new string(text);
+        if (text.SequenceEqual(label.text.AsSpan())) return;
+        label.text = Shared(text) ?? new string(text);
+    }
+
+    /// <summary>The table's copy of a scaled text ("72.2k"), or null when it is not one.</summary>
+    private static string? Shared(ReadOnlySpan<char> text)
+    {
+        if (text.Length < 4 || text[^3] != '.') return null;
+        char suffix = text[^1];
+        var table = suffix switch
+        {
+            'k' => _thousands ??= Table('k', 10_000),
+            'm' => _millions ??= Table('m', 21_475),
+            _ => null,
+        };
+        if (table is null) return null;
+        int tenths = 0;
+        foreach (char c in text[..^3])
+        {
+            if (c < '0' || c > '9') return null;
+            tenths = tenths * 10 + (c - '0');
+            if (tenths > table.Length) return null;
+        }
+        char last = text[^2];
+        if (last < '0' || last > '9') return null;
+        tenths = tenths * 10 + (last - '0');
+        return tenths < table.Length ? table[tenths] : null;
+    }
+
+    private static string[] Table(char suffix, int count)
+    {
+        var table = new string[count + 1];
+        Span<char> buffer = stackalloc char[24];
+        for (int tenths = 0; tenths <= count; tenths++)
+        {
+            (tenths / 10).TryFormat(buffer, out int n, "0", CultureInfo.InvariantCulture);
+            buffer[n++] = '.';
+            buffer[n++] = (char)('0' + tenths % 10);
+            buffer[n++] = suffix;
+            table[tenths] = new string(buffer[..n]);
+        }
+        return table;
     }
 
     /// <summary>The same characters as <see cref="CurrencyHelper.IntToK"/>, written into <paramref name="buffer"/>.</summary>

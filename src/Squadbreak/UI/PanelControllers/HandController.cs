@@ -26,6 +26,8 @@ public class HandController : Behaviour
 
     private bool _isHold;
     private Action? _release;
+    // One timer for every press, restarted each time (a new timer per tap would be garbage per tap).
+    private SimpleTimer? _releaseTimer;
 
     protected override void Awake()
     {
@@ -54,7 +56,14 @@ public class HandController : Behaviour
             SetHand(true);
             _release ??= () => SetHand(false);
             // A non-positive delay gets no timer: show the pose for this frame only rather than for ever.
-            if (SimpleTimer.Run(holdDelay, _release) is null) _release();
+            if (holdDelay <= 0f)
+            {
+                _release();
+                return;
+            }
+            // The scene's runner goes with its scene; a timer it no longer ticks is made again.
+            if (_releaseTimer?.Runner is null) _releaseTimer = SimpleTimer.Create(holdDelay, _release)?.SetDoNotDestroyOnEnd(true);
+            _releaseTimer?.RestartAndResetTargetTime(holdDelay);
         }
     }
 }

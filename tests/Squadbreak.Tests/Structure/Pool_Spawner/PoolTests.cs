@@ -105,6 +105,53 @@ public class PoolTests : FrameworkTestBase
         Assert.IsType<PooledGlassWall>(pool.Pull(WallType.GlassWall));
     }
 
+    private static int CopiesOf(PoolsManager pm, string prefix) =>
+        pm.Transform.Find("WallsParent")!.Children.Count(c => c.SceneObject.Name.StartsWith(prefix, StringComparison.Ordinal));
+
+    [Fact]
+    public void PrewarmMakesOnlyTheMissingIdleCopiesOfOneKind()
+    {
+        var pm = Manager(typed: new[] { Walls(2) });
+        var pool = pm.GetMyPoolWithTypeInvolved<PooledWall, WallType>()!;
+        var handedOut = pool.Pull(WallType.SteelWall);
+
+        // One steel copy is out, one idle: three more make four idle; glass is untouched.
+        Assert.Equal(3, pool.Prewarm(WallType.SteelWall, 4));
+        Assert.Equal(0, pool.Prewarm(WallType.SteelWall, 4));
+        Assert.Equal(2, CopiesOf(pm, "Glass"));
+        var idle = new List<PooledWall>();
+        pool.ForEachIdle(WallType.SteelWall, idle.Add);
+        Assert.Equal(4, idle.Count);
+        Assert.DoesNotContain(handedOut, idle);
+        // A kind with no template makes nothing.
+        Assert.Equal(0, pool.Prewarm(WallType.StoneWall, 3));
+
+        // The copies are ready: the next four pulls take them and build none.
+        var pulled = Enumerable.Range(0, 4).Select(_ => pool.Pull(WallType.SteelWall)).ToList();
+        Assert.Equal(idle.OrderBy(w => w.Name), pulled.OrderBy(w => w.Name));
+    }
+
+    [Fact]
+    public void ReservationsAddUpAndGivingThemBackMakesNothing()
+    {
+        var pm = Manager(typed: new[] { Walls(2) });
+        var pool = pm.GetMyPoolWithTypeInvolved<PooledWall, WallType>()!;
+
+        // Two users reserve three each: six steel copies in all, counting those handed out.
+        pool.Pull(WallType.SteelWall);
+        Assert.Equal(1, pool.Reserve(WallType.SteelWall, 3));
+        Assert.Equal(3, pool.Reserve(WallType.SteelWall, 3));
+        Assert.Equal(5, CopiesOf(pm, "Steel"));
+
+        // Giving back never builds, even when copies have gone with their scene since.
+        EngineObject.DestroyImmediate(pool.Pull(WallType.SteelWall).SceneObject);
+        Assert.Equal(0, pool.Reserve(WallType.SteelWall, -3));
+        Assert.Equal(0, pool.Reserve(WallType.SteelWall, -3));
+        // A reservation that falls below zero is held at zero: the next one counts from nothing.
+        Assert.Equal(0, pool.Reserve(WallType.SteelWall, -5));
+        Assert.Equal(0, pool.Reserve(WallType.SteelWall, 2));
+    }
+
     [Fact]
     public void TypedPoolActiveObjectsExcludeIdleCopiesAndFollowCreationOrder()
     {

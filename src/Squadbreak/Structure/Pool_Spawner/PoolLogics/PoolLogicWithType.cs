@@ -28,6 +28,56 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
                     _objectList.Add(_onCreate(template.TypeForPool()));
     }
 
+    /// <summary>
+    /// Makes idle members of kind <paramref name="type"/> until at least <paramref name="idle"/> of them
+    /// wait in the pool, so that many pulls create nothing. Returns how many were made.
+    /// </summary>
+    public int EnsureIdle(TLogic type, int idle)
+    {
+        var comparer = EqualityComparer<TLogic>.Default;
+        int have = 0;
+        foreach (var member in _objectList)
+            if (!IsDead(member) && !_activeObjects.Contains(member) && comparer.Equals(member.TypeForPool(), type)) have++;
+        int made = 0;
+        for (; have < idle; have++, made++) _objectList.Add(_onCreate(type));
+        return made;
+    }
+
+    private readonly Dictionary<TLogic, int> _reserved = new();
+
+    /// <summary>Calls <paramref name="action"/> on every idle member of kind <paramref name="type"/>.</summary>
+    public void ForEachIdle(TLogic type, Action<T> action)
+    {
+        var comparer = EqualityComparer<TLogic>.Default;
+        for (int i = 0; i < _objectList.Count; i++)
+        {
+            var member = _objectList[i];
+            if (!IsDead(member) && !_activeObjects.Contains(member) && comparer.Equals(member.TypeForPool(), type)) action(member);
+        }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="count"/> to the members kept for kind <paramref name="type"/> (negative gives
+    /// them back) and makes members until that many of the kind exist, so the users that reserved them
+    /// (say, every gun firing that bullet) can pull them all at once without the pool building one mid-frame.
+    /// Returns how many were made.
+    /// </summary>
+    public int Reserve(TLogic type, int count)
+    {
+        _reserved.TryGetValue(type, out int reserved);
+        reserved = Math.Max(0, reserved + count);
+        _reserved[type] = reserved;
+        // Giving members back never makes any (it runs while scenes are torn down, too).
+        if (count <= 0) return 0;
+        var comparer = EqualityComparer<TLogic>.Default;
+        int have = 0;
+        foreach (var member in _objectList)
+            if (!IsDead(member) && comparer.Equals(member.TypeForPool(), type)) have++;
+        int made = 0;
+        for (; have < reserved; have++, made++) _objectList.Add(_onCreate(type));
+        return made;
+    }
+
     public T Pull(TLogic spawnType)
     {
         var comparer = EqualityComparer<TLogic>.Default;

@@ -40,6 +40,15 @@ public class ComponentPoolWithType<T, TLogic> : ComponentPoolBase<T>
     /// <summary>The first idle copy of that kind in creation order, or a new one; handed out.</summary>
     public T Pull(TLogic type) => _poolLogicWithType.Pull(type);
 
+    /// <summary>Makes idle copies of kind <paramref name="type"/> until <paramref name="idle"/> wait in the pool.</summary>
+    public int Prewarm(TLogic type, int idle) => GetSpecificType(type) == null ? 0 : _poolLogicWithType.EnsureIdle(type, idle);
+
+    /// <summary>Calls <paramref name="action"/> on every idle copy of kind <paramref name="type"/>.</summary>
+    public void ForEachIdle(TLogic type, Action<T> action) => _poolLogicWithType.ForEachIdle(type, action);
+
+    /// <summary>Keeps <paramref name="count"/> more copies of kind <paramref name="type"/> in the pool (negative gives them back).</summary>
+    public int Reserve(TLogic type, int count) => GetSpecificType(type) == null ? 0 : _poolLogicWithType.Reserve(type, count);
+
     public override void Push(T member) => _poolLogicWithType.Push(member);
 
     /// <summary>The first template whose kind is <paramref name="type"/>, or null.</summary>

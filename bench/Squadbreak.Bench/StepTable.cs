@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Squadbreak.Engine.Core;
+
+namespace Squadbreak.Bench;
+
+/// <summary>
+/// The scaling table of one physics step with a growing number of colliders (mean, median, p95, pairs,
+/// bytes allocated per step) and the ratio of the largest count to the smallest:
+/// <c>dotnet run -c Release --project bench/Squadbreak.Bench -- --table [--steps 400 --counts 1000,10000 --runs 6]</c>.
+/// </summary>
+public static class StepTable
+{
+    public static void Run(string[] args)
+    {
+        int steps = 400;
+        int warmup = 100;
+        int runs = 1;
+        int[] counts = { 1000, 10000 };
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
+            if (args[i] == "--warmup") warmup = int.Parse(args[i + 1]);
+            if (args[i] == "--runs") runs = int.Parse(args[i + 1]);
+            if (args[i] == "--counts") counts = Array.ConvertAll(args[i + 1].Split(','), int.Parse);
+        }
+
+        Log.WriteToConsole = false;
+        Console.WriteLine($"Machine: {CpuName()}, {Environment.ProcessorCount} logical processors (nproc), {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+        Console.WriteLine($"Each run: {warmup} warm-up steps, then {steps} timed steps of 0.02 s; one thread.");
+        Console.WriteLine();
+        Console.WriteLine("| run | moving colliders | static colliders | mean step (ms) | median (ms) | p95 (ms) | µs per moving collider | candidate pairs per step | touching pairs per step | bytes allocated per step |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        var ratios = new List<double>();
+        for (int run = 1; run <= runs; run++)
+        {
+            var means = new List<(int n, double ms)>();
+            foreach (int n in counts)
+            {
+                var r = Measure(n, warmup, steps);
+                means.Add((n, r.Mean));
+                Console.WriteLine($"| {run} | {n:N0} | {n:N0} | {r.Mean:F3} | {r.Median:F3} | {r.P95:F3} | {r.Mean * 1000.0 / n:F3} | {r.Candidates:F0} | {r.Pairs:F0} | {r.Bytes:F1} |");
+            }
+            ratios.Add(means[^1].ms / means[0].ms);
+        }
+        Console.WriteLine();
+        ratios.Sort();
+        double median = ratios.Count % 2 == 1 ? ratios[ratios.Count / 2] : (ratios[ratios.Count / 2 - 1] + ratios[ratios.Count / 2]) / 2;
+        Console.WriteLine($"Ratio {counts[^1]:N0} / {counts[0]:N0} over {runs} run(s): {string.Join(", ", ratios.Select(r => r.ToString("F2")))}; median {median:F2} for x {(double)counts[^1] / counts[0]:F0} colliders.");
+    }
+
+    private static (double Mean, double Median, double P95, double Candidates, double Pairs, double Bytes) Measure(int moving, int warmup, int steps)
+    {
+        var (physics, bodies, half) = PhysicsScene.Build(moving);
+        var times = new double[steps];
+        double pairs = 0;
+        double candidates = 0;
+        long bytes = 0;
+        for (int s = -warmup; s < steps; s++)
+        {
+            PhysicsScene.Wrap(bodies, half);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            physics.FixedStep(0.02f);
+            long t1 = Stopwatch.GetTimestamp();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            if (s < 0) continue;
+            times[s] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+            pairs += physics.PairCount;
+            candidates += physics.CandidateCount;
+            bytes += after - before;
+        }
+        Array.Sort(times);
+        return (times.Average(), times[steps / 2], times[(int)(steps * 0.95)], candidates / steps, pairs / steps, (double)bytes / steps);
+    }
+
+    private static string CpuName()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+}

@@ -1,0 +1,148 @@
+using Raylib_cs;
+
+namespace Squadbreak.Desktop.Rendering;
+
+/// <summary>
+/// Outlines baked into copies of a font's glyph atlas, so an outlined text costs one more quad a glyph
+/// instead of eight or more offset copies. The atlas's ink is turned once into a distance field (exact
+/// Euclidean distance of every texel to the nearest inked texel); an outline of radius r texels is then
+/// the texture whose coverage is <c>clamp(r + ½ − distance, 0, 1)</c>, made on first use for each radius in
+/// half-texel steps. Radii up to the atlas's glyph padding fit inside each glyph's quad without reaching
+/// the next glyph; wider outlines are drawn the old way by the caller.
+/// </summary>
+internal sealed class GlyphOutlines : IDisposable
+{
+    private readonly int _width;
+    private readonly int _height;
+    private readonly float[] _distance;
+    private readonly Dictionary<int, Texture2D> _textures = new();
+
+    /// <summary>The widest outline, in atlas texels, that fits in the glyphs' padding.</summary>
+    public float MaxRadius { get; }
+
+    /// <param name="alpha">The atlas's coverage, one byte a texel, row by row.</param>
+    public GlyphOutlines(ReadOnlySpan<byte> alpha, int width, int height, int padding)
+    {
+        _width = width;
+        _height = height;
+        MaxRadius = padding;
+        _distance = DistanceField(alpha, width, height);
+    }
+
+    /// <summary>The outline texture's id for a radius in atlas texels (rounded to half a texel).</summary>
+    public uint TextureFor(float radius) => TextureOf(radius).Id;
+
+    /// <summary>The outline texture for a radius in atlas texels (rounded to half a texel).</summary>
+    public Texture2D TextureOf(float radius)
+    {
+        int key = Math.Clamp((int)MathF.Round(radius * 2f), 1, (int)(MaxRadius * 2f));
+        if (_textures.TryGetValue(key, out var texture)) return texture;
+        float r = key * 0.5f;
+        var pixels = new byte[_width * _height * 4];
+        for (int i = 0; i < _distance.Length; i++)
+        {
+            float coverage = Math.Clamp(r + 0.5f - _distance[i], 0f, 1f);
+            int o = i * 4;
+            pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
+            pixels[o + 3] = (byte)(coverage * 255f + 0.5f);
+        }
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image { Data = p, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        FrameDump.Register(texture, TextureFilter.Trilinear);
+        _textures[key] = texture;
+        return texture;
+    }
+
+    /// <summary>A font atlas image's coverage (alpha), one byte a texel.</summary>
+    public static unsafe byte[] Coverage(Image atlas)
+    {
+        int n = atlas.Width * atlas.Height;
+        var alpha = new byte[n];
+        byte* p = (byte*)atlas.Data;
+        switch (atlas.Format)
+        {
+            case PixelFormat.UncompressedGrayAlpha:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 2 + 1];
+                break;
+            case PixelFormat.UncompressedR8G8B8A8:
+                for (int i = 0; i < n; i++) alpha[i] = p[i * 4 + 3];
+                break;
+            default:
+                for (int i = 0; i < n; i++) alpha[i] = p[i];
+                break;
+        }
+        return alpha;
+    }
+
+    /// <summary>Distance of each texel to the nearest texel at least half covered (0 on the ink).</summary>
+    internal static float[] DistanceField(ReadOnlySpan<byte> alpha, int width, int height)
+    {
+        const float Far = 1e10f;
+        var squared = new float[width * height];
+        for (int i = 0; i < squared.Length; i++) squared[i] = alpha[i] >= 128 ? 0f : Far;
+        // Felzenszwalb and Huttenlocher: the exact squared distance as a lower envelope of parabolas,
+        // first along every column, then along every row.
+        int n = Math.Max(width, height);
+        var f = new float[n];
+        var d = new float[n];
+        var v = new int[n];
+        var z = new float[n + 1];
+        for (int x = 0; x < width; x++)
+        {
+            for (int y = 0; y < height; y++) f[y] = squared[y * width + x];
+            Transform1D(f, d, v, z, height);
+            for (int y = 0; y < height; y++) squared[y * width + x] = d[y];
+        }
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++) f[x] = squared[y * width + x];
+            Transform1D(f, d, v, z, width);
+            for (int x = 0; x < width; x++) squared[y * width + x] = MathF.Sqrt(d[x]);
+        }
+        return squared;
+    }
+
+    private static void Transform1D(float[] f, float[] d, int[] v, float[] z, int n)
+    {
+        int k = 0;
+        v[0] = 0;
+        z[0] = float.NegativeInfinity;
+        z[1] = float.PositiveInfinity;
+        for (int q = 1; q < n; q++)
+        {
+            float s = Intersection(f, q, v[k]);
+            while (s <= z[k])
+            {
+                k--;
+                s = Intersection(f, q, v[k]);
+            }
+            k++;
+            v[k] = q;
+            z[k] = s;
+            z[k + 1] = float.PositiveInfinity;
+        }
+        k = 0;
+        for (int q = 0; q < n; q++)
+        {
+            while (z[k + 1] < q) k++;
+            int p = v[k];
+            d[q] = (q - p) * (q - p) + f[p];
+        }
+    }
+
+    private static float Intersection(float[] f, int q, int p) => (f[q] + (float)q * q - (f[p] + (float)p * p)) / (2f * (q - p));
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

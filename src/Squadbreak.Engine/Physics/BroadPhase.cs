@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Squadbreak.Engine.Physics;
+
+/// <summary>
+/// The broad phase: a uniform hash grid of the colliders' swept bounds. Each collider is entered in
+/// every cell its bounds cover; the entries are counting-sorted into hash buckets (linear time) and
+/// every pair of entries of one cell whose bounds overlap goes to the narrow phase. A pair sharing
+/// several cells is tested only in the cell that holds the minimum corner of the overlap of its two
+/// bounds, so never twice. Colliders that cover more than <see cref="MaxCellsPerCollider"/> cells (a
+/// ground) are tested against all others instead.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private const int MaxCellsPerCollider = 64;
+
+    private CellRange[] _ranges = new CellRange[64];
+    private int[] _big = new int[16];
+    private int _bigCount;
+    private int[] _bucketStart = new int[65];
+    private int[] _bucketCursor = new int[64];
+    private GridEntry[] _entries = new GridEntry[64];
+    private float _invCell = 1f;
+
+    /// <summary>Cell size of the last <see cref="FindPairs"/>.</summary>
+    public float CellSize { get; private set; } = 1f;
+
+    /// <summary>
+    /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
+    /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
+    /// </summary>
+    public void FindPairs(StepShapes step, float cellSize, ContactPairs pairs)
+    {
+        int n = step.Count;
+        CellSize = cellSize > 0f ? cellSize : n == 0 ? 1f : Math.Clamp(2f * step.MeanExtent, 0.25f, 50f);
+        _invCell = 1f / CellSize;
+        if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
+        var min = step.Min;
+        var max = step.Max;
+        _bigCount = 0;
+        int total = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var r = new CellRange
+            {
+                X0 = Cell(min[i].X), Y0 = Cell(min[i].Y), Z0 = Cell(min[i].Z),
+                X1 = Cell(max[i].X), Y1 = Cell(max[i].Y), Z1 = Cell(max[i].Z),
+            };
+            long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
+            r.Big = cells > MaxCellsPerCollider;
+            _ranges[i] = r;
+            if (r.Big)
+            {
+                if (_bigCount == _big.Length) Array.Resize(ref _big, _big.Length * 2);
+                _big[_bigCount++] = i;
+            }
+            else
+            {
+                total += (int)cells;
+            }
+        }
+
+        int tableSize = 16;
+        while (tableSize < total * 2) tableSize <<= 1;
+        int mask = tableSize - 1;
+        if (_bucketStart.Length < tableSize + 1) _bucketStart = new int[tableSize + 1];
+        if (_bucketCursor.Length < tableSize) _bucketCursor = new int[tableSize];
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        Array.Clear(_bucketStart, 0, tableSize + 1);
+
+        for (int i = 0; i < n; i++)
+        {
+            ref var r = ref _ranges[i];
+            if (r.Big) continue;
+            for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+            for (int z = r.Z0; z <= r.Z1; z++)
+                _bucketStart[(Hash(x, y, z) & mask) + 1]++;
+        }
+        for (int b = 0; b < tableSize; b++)
+        {
+            _bucketStart[b + 1] += _bucketStart[b];
+            _bucketCursor[b] = _bucketStart[b];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref var r = ref _ranges[i];
+            if (r.Big) continue;
+            for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+            for (int z = r.Z0; z <= r.Z1; z++)
+                _entries[_bucketCursor[Hash(x, y, z) & mask]++] = new GridEntry { X = x, Y = y, Z = z, Index = i };
+        }
+
+        for (int b = 0; b < tableSize; b++)
+        {
+            int start = _bucketStart[b], end = _bucketStart[b + 1];
+            if (end - start < 2) continue;
+            for (int p = start; p < end; p++)
+            {
+                ref var e1 = ref _entries[p];
+                for (int q = p + 1; q < end; q++)
+                {
+                    ref var e2 = ref _entries[q];
+                    if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
+                    int i = e1.Index, j = e2.Index;
+                    if (!step.BoundsOverlap(i, j)) continue;
+                    var corner = Vector3.Max(min[i], min[j]);
+                    if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
+                    pairs.Test(step, i, j);
+                }
+            }
+        }
+
+        for (int k = 0; k < _bigCount; k++)
+        {
+            int i = _big[k];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || (_ranges[j].Big && j < i)) continue;
+                if (step.BoundsOverlap(i, j)) pairs.Test(step, i, j);
+            }
+        }
+    }
+
+    private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _invCell, -1e9f, 1e9f));
+
+    private static int Hash(int x, int y, int z) => unchecked(x + z * 40503 + y * 1000003);
+
+    private struct CellRange
+    {
+        public int X0, Y0, Z0, X1, Y1, Z1;
+        public bool Big;
+    }
+
+    private struct GridEntry
+    {
+        public int X, Y, Z, Index;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Squadbreak.Engine.Core;
+
+namespace Squadbreak.Engine.Physics;
+
+/// <summary>
+/// The narrow phase and the step's touching pairs: the exact test of each candidate pair, the push-out
+/// of dynamic bodies from solid colliders, and the enter/exit events found by comparing this step's
+/// sorted pairs with the previous step's. Events are sent after everything else, so a callback may
+/// disable or destroy colliders.
+/// </summary>
+internal sealed class ContactPairs
+{
+    private const byte TriggerPair = 1;
+    private const byte CollisionPair = 2;
+
+    private readonly PhysicsWorld _world;
+    private PairKey[] _pairs = new PairKey[64];
+    private int _pairCount;
+    private PairKey[] _previous = new PairKey[64];
+    private int _previousCount;
+    private Contact[] _contacts = new Contact[32];
+    private int _contactCount;
+    private PhysicsEvent[] _events = new PhysicsEvent[32];
+    private int _eventCount;
+    private Behaviour[] _dispatch = new Behaviour[16];
+
+    public ContactPairs(PhysicsWorld world) => _world = world;
+
+    /// <summary>Touching pairs of the last step.</summary>
+    public int PairCount => _pairCount;
+
+    /// <summary>Candidate pairs the narrow phase looked at since <see cref="BeginStep"/>.</summary>
+    public int Candidates { get; private set; }
+
+    public void BeginStep()
+    {
+        _pairCount = 0;
+        _contactCount = 0;
+        Candidates = 0;
+    }
+
+    /// <summary>The pair filter and the exact test of colliders <paramref name="i"/> and <paramref name="j"/>.</summary>
+    public void Test(StepShapes step, int i, int j)
+    {
+        Candidates++;
+        ref var ia = ref step.Info[i];
+        ref var ib = ref step.Info[j];
+        if (ia.Body == 0 && ib.Body == 0) return;
+        if (ia.Body != 0 && ia.Body == ib.Body) return;
+        if (ia.Object == ib.Object) return;
+        if (!_world.LayersCollide(ia.Layer, ib.Layer)) return;
+
+        var colliders = _world.Colliders;
+        var a = colliders[i];
+        var b = colliders[j];
+        ref var sa = ref step.Shapes[i];
+        ref var sb = ref step.Shapes[j];
+        if (ia.Trigger || ib.Trigger)
+        {
+            var rel = step.Motion[i] - step.Motion[j];
+            float skip = sa.MinHalfWidth + sb.MinHalfWidth;
+            bool touch = rel.LengthSquared() > skip * skip
+                ? Geometry.Touches(sa, sb, rel)
+                : Geometry.Separation(sa, sb) <= 0f;
+            if (touch) AddPair(a, b, TriggerPair);
+            return;
+        }
+
+        if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
+        {
+            if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+            _contacts[_contactCount++] = new Contact { A = a, B = b, Normal = normal, Depth = depth };
+            AddPair(a, b, CollisionPair);
+        }
+        else if (Geometry.Separation(sa, sb) <= _world.ContactOffset)
+        {
+            AddPair(a, b, CollisionPair);
+        }
+    }
+
+    private void AddPair(Collider a, Collider b, byte kind)
+    {
+        if (a.registrationId > b.registrationId) (a, b) = (b, a);
+        if (_pairCount == _pairs.Length)
+        {
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _previous, _pairs.Length);
+        }
+        _pairs[_pairCount++] = new PairKey { IdA = a.registrationId, IdB = b.registrationId, Kind = kind, A = a, B = b };
+    }
+
+    /// <summary>Pushes dynamic bodies out of what they hit and takes away the velocity into the surface.</summary>
+    public void ResolveContacts()
+    {
+        float restitution = _world.Restitution, friction = _world.Friction, bounceThreshold = _world.BounceThreshold;
+        for (int k = 0; k < _contactCount; k++)
+        {
+            ref var c = ref _contacts[k];
+            var ra = c.A.body is { IsDynamic: true } x ? x : null;
+            var rb = c.B.body is { IsDynamic: true } y ? y : null;
+            if (ra is null && rb is null) continue;
+            float wa = ra?.InverseMass ?? 0f;
+            float wb = rb?.InverseMass ?? 0f;
+            float w = wa + wb;
+            var n = c.Normal;
+            var done = (ra?.stepCorrection ?? Vector3.Zero) - (rb?.stepCorrection ?? Vector3.Zero);
+            float depth = c.Depth - Vector3.Dot(done, n);
+            if (depth > 0f)
+            {
+                if (ra is not null)
+                {
+                    var d = n * (depth * wa / w);
+                    ra.Transform.Position += d;
+                    ra.stepCorrection += d;
+                }
+                if (rb is not null)
+                {
+                    var d = n * (-depth * wb / w);
+                    rb.Transform.Position += d;
+                    rb.stepCorrection += d;
+                }
+            }
+            var va = ra?.velocity ?? Vector3.Zero;
+            var vb = rb?.velocity ?? Vector3.Zero;
+            var rel = va - vb;
+            float vn = Vector3.Dot(rel, n);
+            if (vn >= 0f) continue;
+            float e = -vn > bounceThreshold ? restitution : 0f;
+            float j = -(1f + e) * vn / w;
+            var impulse = n * j;
+            var tangent = rel - n * vn;
+            float vt = tangent.Length();
+            if (vt > 1e-6f)
+            {
+                float jt = MathF.Min(friction * j, vt / w);
+                impulse -= tangent / vt * jt;
+            }
+            if (ra is not null) ra.velocity = va + impulse * wa;
+            if (rb is not null) rb.velocity = vb - impulse * wb;
+        }
+        for (int k = 0; k < _contactCount; k++) _contacts[k] = default;
+    }
+
+    /// <summary>Compares this step's pairs with the previous step's, sends exits then enters, and keeps this step's.</summary>
+    public void SendEvents()
+    {
+        if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount);
+        BuildEvents();
+        (_previous, _pairs) = (_pairs, _previous);
+        _previousCount = _pairCount;
+        Dispatch();
+    }
+
+    private void BuildEvents()
+    {
+        _eventCount = 0;
+        // Both lists are sorted: one merge walk gives ended pairs, a second the new ones.
+        int p = 0, c = 0;
+        while (p < _previousCount)
+        {
+            int cmp = c < _pairCount ? PairKey.Compare(_previous[p], _pairs[c]) : -1;
+            if (cmp < 0)
+            {
+                if (_previous[p].Kind == TriggerPair) AddEvent(_previous[p], PhysicsEventType.TriggerExit);
+                p++;
+            }
+            else if (cmp > 0) c++;
+            else { p++; c++; }
+        }
+        p = 0;
+        c = 0;
+        while (c < _pairCount)
+        {
+            int cmp = p < _previousCount ? PairKey.Compare(_previous[p], _pairs[c]) : 1;
+            if (cmp > 0)
+            {
+                AddEvent(_pairs[c], _pairs[c].Kind == TriggerPair ? PhysicsEventType.TriggerEnter : PhysicsEventType.CollisionEnter);
+                c++;
+            }
+            else if (cmp < 0) p++;
+            else { p++; c++; }
+        }
+    }
+
+    private void AddEvent(in PairKey pair, PhysicsEventType type)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = new PhysicsEvent { A = pair.A, B = pair.B, Type = type };
+    }
+
+    private void Dispatch()
+    {
+        int count = _eventCount;
+        for (int k = 0; k < count; k++)
+        {
+            var e = _events[k];
+            _events[k] = default;
+            Send(e.A, e.B, e.Type);
+            Send(e.B, e.A, e.Type);
+        }
+        _eventCount = 0;
+    }
+
+    private void Send(Collider self, Collider other, PhysicsEventType type)
+    {
+        SendTo(self.SceneObject, other, type);
+        var rb = self.body;
+        if (rb is not null && !ReferenceEquals(rb.SceneObject, self.SceneObject)) SendTo(rb.SceneObject, other, type);
+    }
+
+    private void SendTo(SceneObject o, Collider other, PhysicsEventType type)
+    {
+        if (o.IsDestroyed) return;
+        var comps = o.Components;
+        int n = 0;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b is Collider || b is Rigidbody) continue;
+            if (n == _dispatch.Length) Array.Resize(ref _dispatch, n * 2);
+            _dispatch[n++] = b;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var b = _dispatch[i];
+            _dispatch[i] = null!;
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (type)
+                {
+                    case PhysicsEventType.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case PhysicsEventType.TriggerExit: b.OnTriggerExit(other); break;
+                    default: b.OnCollisionEnter(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{type} of {b.GetType().Name} on '{o.Name}'");
+            }
+        }
+    }
+
+    // Sorted through IComparable (an IComparer would cost a delegate per sort).
+    private struct PairKey : IComparable<PairKey>
+    {
+        public long IdA, IdB;
+        public byte Kind;
+        public Collider A, B;
+
+        public readonly int CompareTo(PairKey other) => Compare(this, other);
+
+        public static int Compare(in PairKey x, in PairKey y)
+        {
+            if (x.IdA != y.IdA) return x.IdA < y.IdA ? -1 : 1;
+            if (x.IdB != y.IdB) return x.IdB < y.IdB ? -1 : 1;
+            return x.Kind.CompareTo(y.Kind);
+        }
+    }
+
+    private struct Contact
+    {
+        public Collider A, B;
+        public Vector3 Normal;
+        public float Depth;
+    }
+
+    private enum PhysicsEventType : byte
+    {
+        TriggerEnter,
+        TriggerExit,
+        CollisionEnter,
+    }
+
+    private struct PhysicsEvent
+    {
+        public Collider A, B;
+        public PhysicsEventType Type;
+    }
+}
