@@ -62,11 +62,10 @@ public class CustomizeScript : Behaviour
 
     protected override void Start()
     {
+        RefreshWidgets();
         for (int s = 0; s < CustomizeKeys.SlotCount; s++)
         {
             var slot = (CustomizeSlot)s;
-            var widgetObject = WidgetObject(slot);
-            _widgets[s] = widgetObject != null ? widgetObject.GetComponent<CustomizeID>() : null;
             SetIndex(slot, Math.Max(0, KeyValueSettings.GetInt(CustomizeKeys.KeyOf(slot), 0)));
             _applied[s] = int.MinValue;
         }
@@ -85,6 +84,16 @@ public class CustomizeScript : Behaviour
             if (widget != null && widget.IsLoaded) SetIndex((CustomizeSlot)s, widget.ID);
         }
         ApplyChanged();
+    }
+
+    /// <summary>Takes the selectors from the widget objects again (after they were wired at run time).</summary>
+    public void RefreshWidgets()
+    {
+        for (int s = 0; s < CustomizeKeys.SlotCount; s++)
+        {
+            var widgetObject = WidgetObject((CustomizeSlot)s);
+            _widgets[s] = widgetObject != null ? widgetObject.GetComponent<CustomizeID>() : null;
+        }
     }
 
     /// <summary>The body wearing the skin changed (another body became current): it keeps its own material as the original.</summary>

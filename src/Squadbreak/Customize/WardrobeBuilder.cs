@@ -100,5 +100,6 @@ public static class WardrobeBuilder
         dressing.ShoesUI = w[8].SceneObject;
         dressing.SkinUI = w[9].SceneObject;
         foreach (var widget in w) widget.myreference = dressing;
+        dressing.RefreshWidgets();
     }
 }

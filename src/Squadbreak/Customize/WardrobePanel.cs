@@ -45,7 +45,7 @@ public class WardrobePanel : Behaviour
     {
         var walker = Walker;
         var dressing = walker != null ? walker.GetComponent<CustomizeScript>() : null;
-        foreach (var w in widgets) w.myreference = dressing;
+        if (dressing != null) WardrobeBuilder.Connect(dressing, this);
         sheet.SetActive(true);
         ShowMarks();
     }
