@@ -36,6 +36,8 @@ public class Bullet : Behaviour, IPoolMember, IPoolMemberWithType<BulletType>
     public ParticleSystem? collisionEffect;
     /// <summary>One hit effect per wall kind, child objects of the bullet.</summary>
     public WallEffect[] wallEffects = Array.Empty<WallEffect>();
+    /// <summary>Dresses the bullet for each launch (optional).</summary>
+    public UI.Shop.Looks.BulletLook? look;
 
     private ComponentPoolWithType<Bullet, BulletType>? _myPool;
 

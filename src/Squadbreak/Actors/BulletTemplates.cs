@@ -88,8 +88,9 @@ public static class BulletTemplates
         var glow = new Material(kind.Color) { emission = kind.Color * 0.9f, name = "Bullet " + kind.Type };
 
         var mesh = new SceneObject("Mesh", parent: root.Transform);
-        CombatEffects.Shape(mesh, "Slug", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(kind.Width, kind.Length * 0.5f, kind.Width), glow)
-            .Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var slug = CombatEffects.Shape(mesh, "Slug", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(kind.Width, kind.Length * 0.5f, kind.Width), glow)
+;
+        slug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         // The streak points back along the flight, in the bullet's own space: it never needs updating.
         var streak = mesh.AddComponent(new LineRenderer
         {
@@ -136,8 +137,11 @@ public static class BulletTemplates
 
         root.AddComponent(new SphereCollider { isTrigger = true, radius = MathF.Max(0.12f, kind.Width) });
         root.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        // The squad's bullets wear the equipped shop bullet look.
+        var look = root.AddComponent(new UI.Shop.Looks.BulletLook { slug = slug.GetComponent<MeshRenderer>(), streak = streak, trail = trail });
         root.AddComponent(new Bullet
         {
+            look = look,
             mesh = mesh,
             bulletType = kind.Type,
             hitValue = kind.HitValue,

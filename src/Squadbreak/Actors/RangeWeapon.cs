@@ -22,6 +22,7 @@ public class RangeWeapon : WeaponBase
     protected override void OnSpawnDone(Bullet spawnObject)
     {
         spawnObject.IsEnemyBullet = isEnemyWeapon;
+        if (spawnObject.look != null) spawnObject.look.Apply(isEnemyWeapon);
         spawnObject.Transform.Rotation = CurrentPlayer != null ? CurrentPlayer.Transform.Rotation : Transform.Rotation;
         spawnObject.AddForce();
     }

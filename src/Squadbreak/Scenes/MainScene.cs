@@ -50,6 +50,7 @@ public static class MainScene
         data.missionContainer = Structure.Missions.MissionContainer.Load();
         managers.AddComponent<AnalyticsEventManager>();
         managers.AddComponent<CurrencyManager>();
+        managers.AddComponent(new UI.Shop.Looks.ShopLooksManager { looks = DataAssets.Load<Scriptable.Shop.ShopLooks>("Data/Shop/ShopLooks") });
         // The pools manager: its pool members arrive with the gameplay Parts whose templates they copy.
         WallTemplates.RegisterAll();
         BulletTemplates.RegisterAll();
@@ -63,6 +64,7 @@ public static class MainScene
         var ui = uiRoot.AddComponent<UIManager>();
         var game = BuildGameCanvas(uiRoot.Transform);
         var menu = BuildMenuCanvas(uiRoot.Transform);
+        UI.Shop.ShopBuilder.Build(UI.Shop.ShopBuilder.BuildCanvas(uiRoot.Transform).Transform, UI.Shop.ShopBuilder.BuildMenuButton(menu.Transform), data.shopAttributeContainer);
         var levelComplete = BuildLevelCompleteCanvas(uiRoot.Transform);
         var gameOver = BuildGameOverCanvas(uiRoot.Transform);
         ui.canvasManagers = new CanvasManager[] { menu, game, levelComplete, gameOver };

@@ -159,6 +159,27 @@ public class MissionPanelTests
         Assert.Equal(Panel.openButtonOpenPosX, tab.anchoredPosition.X, 1);
     }
 
+    [Fact]
+    public void While_the_panel_is_closed_money_coming_in_updates_no_progress_text_and_opening_brings_it_up_to_date()
+    {
+        using var w = FlowWorld.Start();
+        var mission = new CollectMoneyMission { id = 1, target = 5000, missionDescription = "Earn {0}" };
+        StartGame(w, mission);
+        w.Step();
+        string shown = RowOf(mission).progressText.text;
+        int earned = mission.CurrentCount();
+
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 300, true);
+        w.Step(3);
+        Assert.Same(shown, RowOf(mission).progressText.text);
+
+        OpenPanel(w);
+        Assert.Equal(earned + 300 + "/5.0k", RowOf(mission).progressText.text);
+        CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 200, true);
+        w.Step(2);
+        Assert.Equal(earned + 500 + "/5.0k", RowOf(mission).progressText.text);
+    }
+
     public static TheoryData<string> Kinds => new() { "BuyPieces", "MakeWeapon", "BreakWalls", "ReachLevel", "BuyBoard", "UnlockSquadMember", "CollectMoney" };
 
     [Theory]

@@ -26,6 +26,11 @@ public static class SquadBuilder
     private static readonly Color Skin = new(0.98f, 0.80f, 0.64f);
     private static readonly Color Trousers = new(0.22f, 0.26f, 0.36f);
 
+    /// <summary>The starting look of the middle character (the shop's outfit preview shows it).</summary>
+    public static Color LeadShirtColor => ShirtColors[0];
+    public static Color LeadCapColor => Shade(ShirtColors[0], 0.75f);
+    public static Color TrousersColor => Trousers;
+
     /// <param name="unlockedCharacters">How many characters take part (at least 1).</param>
     public static SceneObject Build(int unlockedCharacters = 1)
     {
@@ -50,14 +55,24 @@ public static class SquadBuilder
         character.Transform.LocalPosition = new Vector3(CharacterX(id), 0f, 0f);
 
         var model = new SceneObject("Model", parent: character.Transform);
-        Part(model, "LegLeft", PrimitiveShape.Capsule, new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Trousers);
-        Part(model, "LegRight", PrimitiveShape.Capsule, new Vector3(0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Trousers);
-        Part(model, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.92f, 0f), new Vector3(0.5f, 0.36f, 0.36f), ShirtColors[id]);
+        var legLeft = Part(model, "LegLeft", PrimitiveShape.Capsule, new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Trousers);
+        var legRight = Part(model, "LegRight", PrimitiveShape.Capsule, new Vector3(0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), Trousers);
+        var body = Part(model, "Body", PrimitiveShape.Capsule, new Vector3(0f, 0.92f, 0f), new Vector3(0.5f, 0.36f, 0.36f), ShirtColors[id]);
         Part(model, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.45f, 0f), new Vector3(0.38f), Skin);
-        Part(model, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.4f, 0.06f, 0.4f), Shade(ShirtColors[id], 0.75f));
-        Part(model, "Visor", PrimitiveShape.Cube, new Vector3(0f, 1.6f, 0.2f), new Vector3(0.3f, 0.03f, 0.16f), Shade(ShirtColors[id], 0.6f));
+        var cap = Part(model, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.4f, 0.06f, 0.4f), Shade(ShirtColors[id], 0.75f));
+        var visor = Part(model, "Visor", PrimitiveShape.Cube, new Vector3(0f, 1.6f, 0.2f), new Vector3(0.3f, 0.03f, 0.16f), Shade(ShirtColors[id], 0.6f));
         Part(model, "Backpack", PrimitiveShape.Cube, new Vector3(0f, 0.98f, -0.22f), new Vector3(0.34f, 0.38f, 0.14f), new Color(0.42f, 0.34f, 0.24f));
-        Part(model, "Arm", PrimitiveShape.Capsule, new Vector3(0.33f, 1.04f, 0.1f), new Vector3(0.14f, 0.2f, 0.14f), ShirtColors[id]).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var arm = Part(model, "Arm", PrimitiveShape.Capsule, new Vector3(0.33f, 1.04f, 0.1f), new Vector3(0.14f, 0.2f, 0.14f), ShirtColors[id]);
+        arm.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        // The equipped shop outfit repaints these parts.
+        character.AddComponent(new UI.Shop.Looks.SquadOutfit
+        {
+            shirt = new[] { Renderer(body), Renderer(arm) },
+            cap = new[] { Renderer(cap) },
+            visor = new[] { Renderer(visor) },
+            trousers = new[] { Renderer(legLeft), Renderer(legRight) },
+            model = model.Transform,
+        });
         var animator = character.AddComponent(new Animator { runtimeAnimatorController = controller });
         model.AddComponent(new AnimatedPose { animator = animator, amplitude = 0.6f });
 
@@ -112,6 +127,8 @@ public static class SquadBuilder
         weapon.AddComponent(new RangeWeapon { attribute = attribute, muzzleEffect = CombatEffects.MuzzleFlash(muzzle.Transform, new Color(1f, 0.85f, 0.4f)) });
         weapon.SetActive(false);
     }
+
+    private static MeshRenderer Renderer(SceneObject part) => part.GetComponent<MeshRenderer>()!;
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 

@@ -30,6 +30,15 @@ public class SaveManager : SingletonComponent<SaveManager>
         remove => OnSettingChangeEvent.Remove(value);
     }
 
+    /// <summary>Raised after the equipped shop item of a category was saved, with the category and the item's id.</summary>
+    public static event Action<ShopLayerType, int>? OnActiveShopItemChange
+    {
+        add => OnActiveShopItemChangeEvent.Add(value);
+        remove => OnActiveShopItemChangeEvent.Remove(value);
+    }
+
+    private static readonly StaticEvent<Action<ShopLayerType, int>> OnActiveShopItemChangeEvent = new(typeof(SaveManager), nameof(OnActiveShopItemChange));
+
     /// <summary>Store of the currency balances (no constructor default: <see cref="SaveSystemType.SaveFile"/>).</summary>
     public SaveSystemType currency;
     /// <summary>Store of the level number.</summary>
@@ -183,6 +192,7 @@ public class SaveManager : SingletonComponent<SaveManager>
     {
         SetInt(GetActiveShopItemKey(layerType), id, shop);
         SaveNow();
+        OnActiveShopItemChangeEvent.Handlers?.Invoke(layerType, id);
     }
 
     public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);

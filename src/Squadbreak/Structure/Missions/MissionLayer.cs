@@ -62,11 +62,18 @@ public class MissionLayer : Behaviour
     }
 
     /// <summary>Refreshes the progress and offers the claim the first time the goal is reached.</summary>
-    public void CheckMissionsDone()
+    public void CheckMissionsDone() => CheckMissionsDone(refreshProgress: true);
+
+    /// <summary>
+    /// As <see cref="CheckMissionsDone()"/>; without <paramref name="refreshProgress"/> only the goal is
+    /// checked (the panel is closed, so its bar and text wait until it opens).
+    /// </summary>
+    public void CheckMissionsDone(bool refreshProgress)
     {
         if (_currentMission is null || _claimed) return;
-        UpdateProgress();
+        if (refreshProgress) UpdateProgress();
         if (IsMissionDone || !_currentMission.CheckMissionDone()) return;
+        if (!refreshProgress) UpdateProgress();
         _missionLayerController?.OnMissionDone();
         OpenClaimButton();
     }

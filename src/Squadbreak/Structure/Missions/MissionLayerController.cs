@@ -187,11 +187,24 @@ public class MissionLayerController : Behaviour
         MissionReorder();
     }
 
+    /// <summary>
+    /// The panel showing the rows is open (true when no panel says otherwise). While it is closed, a change
+    /// checks only whether goals are reached; bars and texts are brought up to date when it opens, so money
+    /// coming in on every hit builds no progress text nobody sees.
+    /// </summary>
+    public bool IsShown { get; private set; } = true;
+
+    public void SetShown(bool shown)
+    {
+        IsShown = shown;
+        if (shown) _dirty = true;
+    }
+
     /// <summary>Checks every row's progress now (the panel does it by itself when something counted changes).</summary>
     public void RefreshProgress()
     {
         _dirty = false;
-        for (int i = _activeMissions.Count - 1; i >= 0; i--) _activeMissions[i].CheckMissionsDone();
+        for (int i = _activeMissions.Count - 1; i >= 0; i--) _activeMissions[i].CheckMissionsDone(IsShown);
     }
 
     protected override void LateUpdate()

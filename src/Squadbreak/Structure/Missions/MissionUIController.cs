@@ -61,6 +61,11 @@ public class MissionUIController : SlidePanelController
 
     private RectTransform Tab => (RectTransform)openButton.Transform;
 
+    private MissionLayerController? _list;
+
+    /// <summary>The rows in the panel.</summary>
+    private MissionLayerController? List => _list ??= GetComponentInChildren<MissionLayerController>(includeInactive: true);
+
     protected override void Start()
     {
         base.Start();
@@ -97,6 +102,7 @@ public class MissionUIController : SlidePanelController
     {
         if (_isOpen) return;
         _isOpen = true;
+        List?.SetShown(true);
         base.OnOpen();
         SetActiveOpenButton(false, false);
         if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
@@ -107,6 +113,7 @@ public class MissionUIController : SlidePanelController
     {
         bool wasOpen = _isOpen;
         _isOpen = false;
+        List?.SetShown(false);
         base.OnClose();
         if (!wasOpen) return;
         if (AudioManager.Instance != null) AudioManager.Instance.Play(UiSounds.Page, false);
