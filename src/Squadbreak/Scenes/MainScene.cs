@@ -73,6 +73,7 @@ public static class MainScene
         Structure.Missions.MissionsBuilder.Build(ui.alwaysOnCanvasManager.Transform);
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
+        Tutorials.TutorialsBuilder.Build(uiRoot.Transform);
 
         var loaderObject = new SceneObject("SceneLoader");
         loaderObject.AddComponent<DoNotDestroyThat>();

@@ -84,7 +84,7 @@ public abstract class TutorialBase : Behaviour
         if (_completed) return;
         _completed = true;
         IsShowing = false;
-        KeyValueSettings.SetInt(tutorialType.ToString(), 1);
+        KeyValueSettings.SetInt(TutorialFlags.KeyOf(tutorialType), 1);
         TutorialComplete.Handlers?.Invoke(tutorialType);
         SetActive(false, false);
     }

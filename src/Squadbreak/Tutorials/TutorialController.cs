@@ -39,7 +39,7 @@ public class TutorialController : SingletonComponent<TutorialController>
     public IReadOnlyList<TutorialType> ActiveTutorials => _activeTutorials;
 
     /// <summary>The completion flag of a step: integer 1 under its type's name.</summary>
-    public static bool IsCompleted(TutorialType type) => type != TutorialType.None && KeyValueSettings.GetInt(type.ToString(), 0) == 1;
+    public static bool IsCompleted(TutorialType type) => type != TutorialType.None && KeyValueSettings.GetInt(TutorialFlags.KeyOf(type), 0) == 1;
 
     protected override void OnEnable()
     {
