@@ -98,7 +98,7 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
     public void OnClickerActive(bool active)
     {
         if (isEnemyWeapon) return;
-        float multiplier = active ? clickerMultiplier : 1f;
+        float multiplier = active ? clickerMultiplier + Camp.CampUpgrades.TapBoost() : 1f;
         _totalFireRate = Interval(multiplier);
         _currentClickerMultiplier = multiplier;
     }

@@ -38,6 +38,7 @@ public static class LaneBuilder
         public SetStateWhenPlayerTouch LevelEnd = null!;
         public Camera Camera = null!;
         public Transform BoardAnchor = null!;
+        public StatedLerpCameraPositionAndRotation EndGlide = null!;
     }
 
     /// <summary>The lane of the saved level (level 1 without a save manager) in the level scene's look.</summary>
@@ -71,7 +72,8 @@ public static class LaneBuilder
         var anchor = new SceneObject(LaneLayout.BoardAnchorName, parent: rig.Transform);
         anchor.Transform.LocalPosition = LaneLayout.BoardAnchorOffset;
         lane.BoardAnchor = anchor.Transform;
-        rig.AddComponent(new SquadCameraFollow { target = lane.Squad.Transform });
+        lane.EndGlide = cameraObject.AddComponent(LevelEndGlide(level));
+        rig.AddComponent(new SquadCameraFollow { target = lane.Squad.Transform, glide = lane.EndGlide });
 
         lane.Spawner = BuildSpawner();
         lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
@@ -99,6 +101,33 @@ public static class LaneBuilder
             playerUnlockWallLevels = new List<int> { 9, 15 },
             enemySpawnChance = 5,
         });
+    }
+
+    /// <summary>When the level is won the camera swings round to the squad's side at the finish line and looks at it.</summary>
+    public static StatedLerpCameraPositionAndRotation LevelEndGlide(int level)
+    {
+        float endZ = LaneLayout.LevelEndZ(level);
+        var position = new Vector3(4.2f, 3.6f, endZ - 5.5f);
+        var look = new Vector3(0f, 1f, endZ + 0.5f);
+        var rotation = MathUtil.ToEuler(MathUtil.LookRotation(Vector3.Normalize(look - position), Vector3.UnitY));
+        return new StatedLerpCameraPositionAndRotation { stateToRun = GameStates.LEVELCOMPLETE, smoothness = 2.5f, cameraPosition = position, cameraRotation = rotation };
+    }
+
+    /// <summary>
+    /// A glowing arrow tile on the lane ahead of the squad: each time a character reaches it, it leaps on,
+    /// leading the squad to the next wall. Not placed in the level scenes yet: each contact still allocates
+    /// a few kilobytes in the trigger path, over the frame budget of steady play.
+    /// </summary>
+    public static PlayerFloorInteractable BuildFloorTile(LevelLook look)
+    {
+        var tile = new SceneObject("FloorTile");
+        tile.Transform.Position = new Vector3(0f, 0.015f, 2.5f);
+        tile.Transform.LocalScale = new Vector3(1.4f, 0.03f, 1.4f);
+        tile.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(new Color(1f, 0.86f, 0.3f, 0.9f), TextureKind.Stripes) { mainTextureScale = new Vector2(1f, 3f) } });
+        // A low trigger (0.3 high, across the lane): the characters' feet reach it, the bullets fly over it.
+        tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 5f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.4f, 10f, 1f) });
+        tile.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        return tile.AddComponent(new PlayerFloorInteractable { floorTf = tile.Transform, hitObjectLayerMask = ~0 });
     }
 
     /// <summary>A finish line across the lane that sets the level complete when the squad runs through it.</summary>

@@ -17,5 +17,6 @@ public static class GameScenes
         SceneRegistry.Register(Level1Scene.Name, Level1Scene.Build);
         SceneRegistry.Register(Level2Scene.Name, Level2Scene.Build);
         SceneRegistry.Register(Level3Scene.Name, Level3Scene.Build);
+        SceneRegistry.Register(CampScene.Name, CampScene.Build);
     }
 }

@@ -57,6 +57,7 @@ public static class MainScene
         var pools = managers.AddComponent(new PoolsManager { typedPoolMembers = new[] { DataAssets.Load<TypedPoolMember>("Data/Pool/WallPool"), DataAssets.Load<TypedPoolMember>(BulletTemplates.PoolAssetPath) } });
         WeaponPieceTemplates.AddPoolTo(pools);
         HudBuilder.AddPools(pools);
+        Squadbreak.Camp.CampBuilder.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");
@@ -125,7 +126,9 @@ public static class MainScene
         var hint = Label(Rect("Hint", root, bottom, new Vector2(0, 410), new Vector2(900, 70)), "TAP PLAY TO START", 44, Color.White, outline: 4f);
         hint.SceneObject.AddComponent(new BreathingText { label = hint });
 
-        return canvas.SceneObject.AddComponent(new MenuCanvasManager { state = UIState.Menu, canvasGroup = Group(canvas), playButton = play });
+        var camp = RaisedButton("CampButton", root, bottom, new Vector2(0, 250), new Vector2(420, 140), Orange, "CAMP", 76);
+
+        return canvas.SceneObject.AddComponent(new MenuCanvasManager { state = UIState.Menu, canvasGroup = Group(canvas), playButton = play, campButton = camp });
     }
 
     private static RectTransform EndPanel(Canvas canvas, string title, Color titleColor, Sprite badge, Color badgeColor)

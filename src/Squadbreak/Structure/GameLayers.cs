@@ -17,14 +17,27 @@ public static class GameLayers
     public const string WallName = "Wall";
     public const string CollectableName = "Collectable";
     public const string InteractableName = "Interactable";
+    public const string GroundName = "Ground";
 
     private static readonly string[] Names =
     {
-        CellName, BulletName, PlayerName, EnemyName, WallName, CollectableName, InteractableName,
+        CellName, BulletName, PlayerName, EnemyName, WallName, CollectableName, InteractableName, GroundName,
     };
 
     /// <summary>Board cells, the targets of a dropped weapon piece.</summary>
     public static int Cell => Layer(CellName);
+
+    /// <summary>The walking player's body.</summary>
+    public static int Player => Layer(PlayerName);
+
+    /// <summary>Floors the runner's ground probe looks for.</summary>
+    public static int Ground => Layer(GroundName);
+
+    /// <summary>Pick-ups such as coins.</summary>
+    public static int Collectable => Layer(CollectableName);
+
+    /// <summary>Pay zones and other trigger volumes the player walks into.</summary>
+    public static int Interactable => Layer(InteractableName);
 
     /// <summary>Names every game layer (names already there keep their layer). Safe to call again.</summary>
     public static void Register()

@@ -76,7 +76,7 @@ public class FireRateUIController : Behaviour
 
     public void OnClickerActive(bool active)
     {
-        _clickerMultiplier = active ? BoostMultiplier : 1f;
+        _clickerMultiplier = active ? BoostMultiplier + Camp.CampUpgrades.TapBoost() : 1f;
         Refresh();
         if (!usePopupEffect) return;
         _popupTween?.Kill();

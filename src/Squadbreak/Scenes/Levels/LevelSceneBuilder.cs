@@ -16,6 +16,7 @@ public static class LevelSceneBuilder
         var lane = LaneBuilder.Build(look, info);
         BoardBuilder.Build(lane.BoardAnchor);
         Squadbreak.UI.HudBuilder.BuildLevel();
+        new SceneObject("CampLaneBonuses").AddComponent(new Squadbreak.Camp.CampLaneBonuses());
         return info;
     }
 }

@@ -9,8 +9,8 @@ public class IncomeUpgradeAttribute : DataAsset
     public float baseIncome = 1f;
     public float incomeIncreaseRate = 0.1f;
 
-    /// <summary><see cref="baseIncome"/> + <see cref="incomeIncreaseRate"/> × the saved upgrade count.</summary>
-    public float GetIncomeMultiplier() => baseIncome + incomeIncreaseRate * SaveManager.Instance.GetIncomeUpgradeCount();
+    /// <summary><see cref="baseIncome"/> + <see cref="incomeIncreaseRate"/> × the saved upgrade count, plus the camp bank's bonus.</summary>
+    public float GetIncomeMultiplier() => baseIncome + incomeIncreaseRate * SaveManager.Instance.GetIncomeUpgradeCount() + Camp.CampUpgrades.Income();
 
     /// <summary>Refuses values the game cannot work with (see the fields).</summary>
     protected override void Validate()

@@ -9,8 +9,8 @@ public class WeaponBuyCost : DataAsset
     public int baseCost = 100;
     public int costIncreaseRate = 50;
 
-    /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>.</summary>
-    public int GetCost() => baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate;
+    /// <summary><see cref="baseCost"/> + pieces bought so far × <see cref="costIncreaseRate"/>, less the camp workshop's discount.</summary>
+    public int GetCost() => Camp.CampUpgrades.PiecePrice(baseCost + SaveManager.Instance.GetWeaponBuyCount() * costIncreaseRate);
 
     /// <summary>Refuses values the game cannot work with (see the fields).</summary>
     protected override void Validate()

@@ -197,9 +197,14 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public int GetActiveShopItem(ShopLayerType layerType) => GetInt(GetActiveShopItemKey(layerType), 0, shop);
 
-    // ------------------------------------------------------------ pay zones (keys belong to the current level)
+    // ------------------------------------------------------------ pay zones (keys belong to a level)
 
-    private string GetMeshBuyKey(string nameOf, int id) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, GetCurrentLevel());
+    // The lane's zones belong to the current level; the camp passes a level of its own so its progress
+    // survives the lane's level changes.
+    private string GetMeshBuyKey(string nameOf, int id) => GetMeshBuyKey(nameOf, id, GetCurrentLevel());
+
+    /// <summary>The key of a pay zone's bought flag; callers that read it often may keep it.</summary>
+    public static string GetMeshBuyKey(string nameOf, int id, int level) => string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", nameOf, id, level);
 
     public void SetMeshBuy(string nameOf, int id)
     {
@@ -209,11 +214,21 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public int GetMeshBuy(string nameOf, int id) => GetInt(GetMeshBuyKey(nameOf, id), 0, mesh);
 
-    private string GetMeshBuyRemainingMoneyKey(string nameOf, int id) => string.Format(CultureInfo.InvariantCulture, "Remaining_{0}_{1}_{2}", nameOf, id, GetCurrentLevel());
+    public void SetMeshBuy(string nameOf, int id, int level) => SetInt(GetMeshBuyKey(nameOf, id, level), 1, mesh);
+
+    public int GetMeshBuy(string nameOf, int id, int level) => GetInt(GetMeshBuyKey(nameOf, id, level), 0, mesh);
+
+    private string GetMeshBuyRemainingMoneyKey(string nameOf, int id) => GetMeshBuyRemainingMoneyKey(nameOf, id, GetCurrentLevel());
+
+    private static string GetMeshBuyRemainingMoneyKey(string nameOf, int id, int level) => string.Format(CultureInfo.InvariantCulture, "Remaining_{0}_{1}_{2}", nameOf, id, level);
 
     public void SetMeshBuyRemainingMoney(string nameOf, int id, int amount) => SetInt(GetMeshBuyRemainingMoneyKey(nameOf, id), amount, mesh);
 
     public int GetMeshBuyRemainingMoney(string nameOf, int id) => GetInt(GetMeshBuyRemainingMoneyKey(nameOf, id), -1, mesh);
+
+    public void SetMeshBuyRemainingMoney(string nameOf, int id, int amount, int level) => SetInt(GetMeshBuyRemainingMoneyKey(nameOf, id, level), amount, mesh);
+
+    public int GetMeshBuyRemainingMoney(string nameOf, int id, int level) => GetInt(GetMeshBuyRemainingMoneyKey(nameOf, id, level), -1, mesh);
 
     // ------------------------------------------------------------ workers (always the key-value store)
 

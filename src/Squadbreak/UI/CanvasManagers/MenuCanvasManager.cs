@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers;
+using Squadbreak.Structure.Managers.SceneLoaders;
 
 namespace Squadbreak.UI.CanvasManagers;
 
@@ -9,17 +10,33 @@ namespace Squadbreak.UI.CanvasManagers;
 /// The start menu. Opening grows the play button to full size (0.5 s, <see cref="CanvasManager.defaultEase"/>);
 /// closing makes the menu untouchable at once, shrinks the button to nothing (0.3 s, the library's default
 /// ease) and hides the menu when that ends. The last request wins: each kills the button's running tween.
-/// Pressing play sets the GAME state.
+/// Pressing play sets the GAME state; pressing camp loads the camp scene.
 /// </summary>
 public class MenuCanvasManager : CanvasManager
 {
+    /// <summary>The scene the camp button loads.</summary>
+    public const string CampSceneName = "Camp";
+
     public Button playButton = null!;
+    public Button? campButton;
 
     public MenuCanvasManager() => state = UIState.Menu;
 
-    protected override void Start() => playButton.onClick.AddListener(OnPlay);
+    protected override void Start()
+    {
+        playButton.onClick.AddListener(OnPlay);
+        campButton?.onClick.AddListener(OnCamp);
+    }
 
     private static void OnPlay() => GameManager.Instance.SetState(GameStates.GAME);
+
+    private void OnCamp()
+    {
+        // Only from the menu, and once: the menu stays touchable for the frames the load takes.
+        if (GameManager.Instance.GameState != GameStates.MENU || !canvasGroup.interactable) return;
+        CanvasGroupHelper.SetInactive(canvasGroup);
+        SceneLoader.Instance.LoadSceneByName(CampSceneName);
+    }
 
     public override void OpenUI()
     {

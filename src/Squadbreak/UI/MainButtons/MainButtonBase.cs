@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
+using Squadbreak.LevelUtilities;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.UI.MainButtons;
@@ -29,9 +30,26 @@ public abstract class MainButtonBase : Behaviour
     /// <summary>Whether a money change may update the lock.</summary>
     protected abstract bool CurrencyChangePreCondition();
 
-    protected override void OnEnable() => CurrencyManager.OnCurrencyChange += OnCurrencyChange;
+    private Action? _onLevelInit;
 
-    protected override void OnDisable() => CurrencyManager.OnCurrencyChange -= OnCurrencyChange;
+    protected override void OnEnable()
+    {
+        CurrencyManager.OnCurrencyChange += OnCurrencyChange;
+        _onLevelInit ??= OnLevelInit;
+        LevelInfo.OnLevelInit += _onLevelInit;
+    }
+
+    protected override void OnDisable()
+    {
+        CurrencyManager.OnCurrencyChange -= OnCurrencyChange;
+        LevelInfo.OnLevelInit -= _onLevelInit;
+    }
+
+    /// <summary>A lane level started: the buttons outlive the levels, and the camp may have changed a price meanwhile.</summary>
+    private void OnLevelInit()
+    {
+        if (ButtonController.IsAlive()) SetCostText();
+    }
 
     protected override void Start()
     {

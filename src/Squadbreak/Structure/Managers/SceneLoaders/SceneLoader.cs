@@ -30,6 +30,9 @@ public class SceneLoader : SingletonComponent<SceneLoader>
     /// <summary>Loads the current level's scene in the background (next level, retry).</summary>
     public void LoadSceneAsync() => StartRoutine(LoadInBackground(GetSceneName()));
 
+    /// <summary>Loads another scene of the build (the camp) in the background.</summary>
+    public void LoadSceneByName(string sceneName) => StartRoutine(LoadInBackground(sceneName));
+
     private static IEnumerator LoadInBackground(string sceneName)
     {
         var operation = SceneManager.LoadSceneAsync(sceneName);
