@@ -34,6 +34,8 @@ internal static class CarryFixture
         Tower(parent: back.Transform);
         body.AddComponent(new SphereCollider { radius = 0.4f });
         body.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+        body.AddComponent<UserMovement>();
+        body.AddComponent<UserCurrencyThrower>();
         body.AddComponent<UserPlayer>();
         controller.Init(back.Transform);
         for (int i = 0; i < items; i++) controller.AddStack(Crate());

@@ -1,3 +1,4 @@
+using Squadbreak.Actors.UserPlayer;
 using Squadbreak.Collectables;
 using Squadbreak.Structure.Actor;
 
@@ -53,7 +54,17 @@ public abstract class StackBasedUpgrade : MachineStackHandlerSingleType
         if (remaining != -1 && remaining <= 0) SetTakerActive(false);
     }
 
-    /// <summary>Called by the player's movement: walking pauses the take routines, standing still restarts them.</summary>
+    private Action<bool>? _onMoveStateChange;
+
+    protected override void OnEnable()
+    {
+        _onMoveStateChange ??= OnPlayerMoveStateChange;
+        UserMovement.OnPlayerMoveStateChange += _onMoveStateChange;
+    }
+
+    protected override void OnDisable() => UserMovement.OnPlayerMoveStateChange -= _onMoveStateChange;
+
+    /// <summary>The player's movement: walking pauses the take routines, standing still restarts them.</summary>
     public void OnPlayerMoveStateChange(bool isMoving)
     {
         _isInteractMoving = isMoving;
