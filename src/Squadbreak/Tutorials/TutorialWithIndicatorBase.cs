@@ -24,10 +24,24 @@ public abstract class TutorialWithIndicatorBase : TutorialBase
         }
     }
 
+    private bool _indicatorPending;
+
     public override void ActivateTutorial()
     {
         base.ActivateTutorial();
+        PointIndicator();
+    }
+
+    /// <summary>The step may show before the player exists (it is spawned a moment later): the indicator follows when it does.</summary>
+    protected override void LateUpdate()
+    {
+        if (_indicatorPending && IsShowing) PointIndicator();
+    }
+
+    private void PointIndicator()
+    {
         var indicator = Indicator;
+        _indicatorPending = indicator == null;
         if (indicator == null) return;
         indicator.SetTarget(IndicatorTarget);
         indicator.ActivateIndicator(tutorialType);
@@ -36,6 +50,7 @@ public abstract class TutorialWithIndicatorBase : TutorialBase
     public override void CompleteTutorial()
     {
         if (IsCompleted) return;
+        _indicatorPending = false;
         base.CompleteTutorial();
         var indicator = Indicator;
         if (indicator != null) indicator.DeactivateIndicator(tutorialType);

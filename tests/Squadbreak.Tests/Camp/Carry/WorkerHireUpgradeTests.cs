@@ -74,6 +74,24 @@ public class WorkerHireUpgradeTests : IDisposable
         Assert.Equal(7, zone.Owed);
     }
 
+    [Fact]
+    public void A_walking_player_crosses_the_zone_with_its_crates_and_pays_once_it_stands_still()
+    {
+        Save();
+        var zone = HireZone(new[] { 5 }, out _);
+        var (body, carrier) = User(new System.Numerics.Vector3(0f, 0f, 30f), 3, pace: 0.1f);
+        _w.Step();
+        _w.T.Events.Raise(typeof(Squadbreak.Actors.UserPlayer.UserMovement), nameof(Squadbreak.Actors.UserPlayer.UserMovement.OnPlayerMoveStateChange), true);
+        body.Transform.Position = new Vector3(0f, 0f, 10f);
+        _w.T.RunFor(1f);
+        Assert.Equal(3, carrier.GetStackCount());
+
+        _w.T.Events.Raise(typeof(Squadbreak.Actors.UserPlayer.UserMovement), nameof(Squadbreak.Actors.UserPlayer.UserMovement.OnPlayerMoveStateChange), false);
+        _w.T.RunFor(1f);
+        Assert.Equal(0, carrier.GetStackCount());
+        Assert.Equal(2, zone.Owed);
+    }
+
     [Theory]
     [InlineData(0, 5)]   // a saved 0 while a hire is still to come: the full price, not a dead zone
     [InlineData(99, 5)]  // more than the price: the price

@@ -87,8 +87,11 @@ public abstract class StackBasedUpgrade : MachineStackHandlerSingleType
         SaveStackLeftForUpgrade(Owed);
     }
 
-    /// <summary>Items already in flight count, so no more are taken than the price.</summary>
-    public override bool CanTakeStack() => _stackCountCustom < StackCapacity;
+    /// <summary>
+    /// Items already in flight count, so no more are taken than the price; and none while the player
+    /// walks (one who walks across the pad on the way elsewhere keeps the crates).
+    /// </summary>
+    public override bool CanTakeStack() => !_isInteractMoving && _stackCountCustom < StackCapacity;
 
     protected override void OnStackTakeStartVirtual(PlayerStack playerStack)
     {
