@@ -43,6 +43,16 @@ public class CampCarryTests
     }
 
     [Fact]
+    public void The_board_tutorials_wait_for_the_lane_while_the_camp_is_open()
+    {
+        using var rig = CampRig.StartInCamp(500);
+        rig.W.T.RunFor(4f);
+        var buy = World.Current.FindObjectsOfType<WeaponBuyTutorial>(true).Single();
+        Assert.False(buy.IsShown);
+        Assert.False(buy.IsCompleted);
+    }
+
+    [Fact]
     public void The_walker_is_dressed_as_saved_when_the_camp_opens()
     {
         using var rig = CampRig.StartInCamp(0);
