@@ -25,7 +25,7 @@ public class CustomizeID : Behaviour
     public bool SkinColor;
     /// <summary>The character the slot dresses.</summary>
     public CustomizeScript? myreference;
-    /// <summary>Optional: shows the choice ("2/4", "—" for nothing worn, "original" for the own skin).</summary>
+    /// <summary>Optional: shows the choice ("2/4", "—" for nothing worn, "own" for the own skin).</summary>
     public Text? valueText;
 
     private int _savedId = int.MinValue;
@@ -131,7 +131,7 @@ public class CustomizeID : Behaviour
         _shownId = ID;
         int n = MaxIndex();
         valueText.text = SkinColor
-            ? (ID == 0 ? "original" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ID, n))
+            ? (ID == 0 ? "own" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ID, n))
             : (ID >= n ? "—" : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ID + 1, n));
     }
 }

@@ -21,7 +21,7 @@ public static class WardrobeBuilder
         var root = canvas.Transform;
         var open = RaisedButton("WardrobeButton", root, buttonAnchor, buttonPosition, new Vector2(300f, 130f), new Color(0.85f, 0.4f, 0.75f), "DRESS", 60f, Sprite.Star);
 
-        var sheet = Rect("Sheet", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1040f, 760f));
+        var sheet = Rect("Sheet", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1040f, 810f));
         Picture(sheet, new Color(0.1f, 0.12f, 0.24f, 0.9f), Sprite.RoundedRect, 40f, raycastTarget: true);
         Label(Rect("Title", sheet, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 80f)), "WARDROBE", 60f, Color.White, outline: 5f);
 
@@ -49,7 +49,7 @@ public static class WardrobeBuilder
         for (int s = 0; s < widgets.Length; s++)
         {
             int column = s / 5, row = s % 5;
-            var rowRect = Rect(SlotLabels[s] + "Row", sheet, new Vector2(0.5f, 1f), new Vector2(-255f + column * 510f, -250f - row * 86f), new Vector2(490f, 76f));
+            var rowRect = Rect(SlotLabels[s] + "Row", sheet, new Vector2(0.5f, 1f), new Vector2(-255f + column * 510f, -240f - row * 84f), new Vector2(490f, 76f));
             Picture(rowRect, new Color(1f, 1f, 1f, 0.1f), Sprite.RoundedRect, 30f);
             Label(Rect("Name", rowRect, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(170f, 60f)), SlotLabels[s], 32f, Color.White, outline: 3f, alignment: TextAnchor.MiddleLeft);
             var prev = RaisedButton("Previous", rowRect, new Vector2(1f, 0.5f), new Vector2(-260f, 0f), new Vector2(70f, 64f), new Color(0.3f, 0.75f, 0.5f), "<", 40f);
@@ -61,7 +61,7 @@ public static class WardrobeBuilder
             next.onClick.AddListener(widget._Next);
             widgets[s] = widget;
         }
-        var done = RaisedButton("Done", sheet, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 100f), new Color(0.3f, 0.75f, 0.4f), "DONE", 52f, Sprite.Check);
+        var done = RaisedButton("Done", sheet, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 96f), new Color(0.3f, 0.75f, 0.4f), "DONE", 52f, Sprite.Check);
 
         return canvas.SceneObject.AddComponent(new WardrobePanel
         {
