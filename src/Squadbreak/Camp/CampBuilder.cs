@@ -60,6 +60,8 @@ public static class CampBuilder
         public CamsManager Cams = null!;
         public CampHud Hud = null!;
         public CoinRespawner Coins = null!;
+        /// <summary>The carry loop, the backpack pad, the wardrobe and the guided first visit.</summary>
+        public Carry.CampCarry.Parts Carry = null!;
         public List<CampPayZone> Zones = new();
     }
 
@@ -91,6 +93,7 @@ public static class CampBuilder
         BuildScenery();
         camp.Coins = BuildCoins(data);
         foreach (var zone in data.zones) camp.Zones.Add(BuildZone(zone));
+        camp.Carry = Carry.CampCarry.Build(camp.Coins);
 
         var template = BuildPlayerTemplate(data);
         var spawnerObject = new SceneObject("UserPlayerSpawner");
@@ -329,19 +332,10 @@ public static class CampBuilder
         // The model turns with the walk; the pose under it bobs with the animation.
         var model = new SceneObject("Model", parent: root.Transform);
         var pose = new SceneObject("Pose", parent: model.Transform);
-        var trousers = new Color(0.22f, 0.26f, 0.36f);
-        var skin = new Color(0.98f, 0.80f, 0.64f);
-        Shape("LegLeft", PrimitiveShape.Capsule, new Vector3(-0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), trousers, pose.Transform);
-        Shape("LegRight", PrimitiveShape.Capsule, new Vector3(0.13f, 0.3f, 0f), new Vector3(0.18f, 0.3f, 0.18f), trousers, pose.Transform);
-        Shape("Body", PrimitiveShape.Capsule, new Vector3(0f, 0.92f, 0f), new Vector3(0.5f, 0.36f, 0.36f), Shirt, pose.Transform);
-        Shape("Head", PrimitiveShape.Sphere, new Vector3(0f, 1.45f, 0f), new Vector3(0.38f), skin, pose.Transform);
-        Shape("Cap", PrimitiveShape.Cylinder, new Vector3(0f, 1.62f, 0f), new Vector3(0.4f, 0.06f, 0.4f), Shade(Shirt, 0.7f), pose.Transform);
-        Shape("Visor", PrimitiveShape.Cube, new Vector3(0f, 1.6f, 0.2f), new Vector3(0.3f, 0.03f, 0.16f), Shade(Shirt, 0.55f), pose.Transform);
-        Shape("Backpack", PrimitiveShape.Cube, new Vector3(0f, 0.98f, -0.22f), new Vector3(0.34f, 0.38f, 0.14f), new Color(0.42f, 0.34f, 0.24f), pose.Transform);
-        Shape("CoinBag", PrimitiveShape.Sphere, new Vector3(0f, 1.25f, -0.3f), new Vector3(0.22f), Gold, pose.Transform);
-
         var animator = root.AddComponent(new Animator { runtimeAnimatorController = WalkerController() });
         pose.AddComponent(new AnimatedPose { animator = animator, amplitude = 0.6f });
+        // The dressable bodies and wearables, the crate towers on the back, the FULL label and the guide line.
+        Carry.CampCarry.DressWalker(root, pose.Transform, animator);
 
         var feet = new SceneObject("GroundCheck", parent: root.Transform);
         var chest = new SceneObject("CoinPoint", parent: root.Transform);

@@ -64,6 +64,7 @@ public static class MainScene
         WeaponPieceTemplates.AddPoolTo(pools);
         HudBuilder.AddPools(pools);
         Squadbreak.Camp.CampBuilder.AddPools(pools);
+        Squadbreak.Camp.Carry.CrateTemplates.AddPools(pools);
         managers.AddComponent<FlowDevKeys>();
 
         var uiRoot = new SceneObject("UI");

@@ -8,14 +8,12 @@ namespace Squadbreak.Tutorials;
 /// </summary>
 public static class TutorialFlags
 {
-    private static readonly string[] Keys = Enum.GetNames<TutorialType>();
+    // By value, not by position: the members' values have gaps (the camp's steps start at 10), so the
+    // n-th name is not the name of value n.
+    private static readonly Dictionary<TutorialType, string> Keys = Enum.GetValues<TutorialType>().ToDictionary(t => t, t => t.ToString());
 
     /// <summary>The settings key of a step's flag (its member name).</summary>
-    public static string KeyOf(TutorialType type)
-    {
-        int i = (int)type;
-        return i >= 0 && i < Keys.Length && Enum.IsDefined(type) ? Keys[i] : type.ToString();
-    }
+    public static string KeyOf(TutorialType type) => Keys.TryGetValue(type, out var key) ? key : type.ToString();
 
     public static bool IsCompleted(TutorialType type) =>
         type != TutorialType.None && SaveManager.Instance.GetInt(KeyOf(type), 0, SaveSystemType.KeyValueSettings) == 1;

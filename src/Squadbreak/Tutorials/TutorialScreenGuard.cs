@@ -8,7 +8,7 @@ namespace Squadbreak.Tutorials;
 
 /// <summary>
 /// Decides, for the tutorials under it, whether the screen is free for guidance: only in play (state
-/// GAME), never while the settings panel, the character offer or the mission panel is open, and one
+/// GAME) of a lane level (not in the camp), never while the settings panel, the character offer or the mission panel is open, and one
 /// tutorial at a time.
 /// Sits on the tutorials' canvas; the panels it watches are set by the scene.
 /// </summary>
@@ -33,6 +33,8 @@ public class TutorialScreenGuard : Behaviour
         {
             var game = GameManager.Instance;
             if (!game.IsAlive() || game.GameState != GameStates.GAME) return false;
+            // The board tutorials belong to a lane level; the camp (no level) is played in GAME too.
+            if (!game.levelInfo.IsAlive()) return false;
             if (settings.IsAlive() && settings!.IsPanelOpened) return false;
             if (characterOffer.IsAlive() && characterOffer!.IsOpen) return false;
             if (missions.IsAlive() && missions!.IsOpen) return false;

@@ -12,4 +12,9 @@ public enum TutorialType
     DragWeaponTutorial = 2,
     MergeWeaponTutorial = 3,
     BuySlotTutorial = 4,
+    // The camp's first visit, guided step by step.
+    CampCoinTutorial = 10,
+    CampPayZoneTutorial = 11,
+    CampCrateTutorial = 12,
+    CampMachineTutorial = 13,
 }

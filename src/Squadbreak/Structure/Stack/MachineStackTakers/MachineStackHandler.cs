@@ -1,6 +1,7 @@
 using System.Globalization;
 using Squadbreak.Collectables;
 using Squadbreak.Engine.Core;
+using Squadbreak.Engine.Rendering;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Stack.ActorStackManagers;
 
@@ -15,6 +16,8 @@ public abstract class MachineStackHandler : StackTaker
 {
     /// <summary>Shows the room left ("{0}").</summary>
     public Text? stackCounterText;
+    /// <summary>The same count on a label in the world, over the machine.</summary>
+    public WorldText? stackCounterWorldText;
     public string counterFormat = "{0}";
     /// <summary>Items the machine holds.</summary>
     public int StackCapacity = 10;
@@ -90,11 +93,13 @@ public abstract class MachineStackHandler : StackTaker
     /// <summary>Shows the room left: capacity minus <paramref name="counter"/>.</summary>
     public void SetTextCounter(int counter)
     {
-        if (stackCounterText == null) return;
+        if (stackCounterText == null && stackCounterWorldText == null) return;
         int room = StackCapacity - counter;
         if (room == _shownCounter) return;
         _shownCounter = room;
-        stackCounterText.text = string.Format(CultureInfo.InvariantCulture, counterFormat, room);
+        var shown = string.Format(CultureInfo.InvariantCulture, counterFormat, room);
+        if (stackCounterText != null) stackCounterText.text = shown;
+        if (stackCounterWorldText != null) stackCounterWorldText.text = shown;
     }
 
     /// <summary>Refreshes the room left after the machine gave an item away.</summary>
