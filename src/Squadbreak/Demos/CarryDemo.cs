@@ -7,6 +7,8 @@ using Squadbreak.Engine.Scenes;
 using Squadbreak.Structure.ExecOrder;
 using Squadbreak.Structure.Managers;
 
+using Squadbreak.Scenes;
+
 namespace Squadbreak.Demos;
 
 /// <summary>
@@ -20,7 +22,7 @@ public sealed class CarryDemo : IDemoScene
     public void Build()
     {
         var managers = new SceneObject("Managers");
-        managers.AddComponent(new DataContainer { execOrder = DataAssets.Load<ExecOrder>("Data/ExecOrder") });
+        MainScene.FillDataContainer(managers.AddComponent(new DataContainer()));
         var save = managers.AddComponent<SaveManager>();
         managers.AddComponent<CurrencyManager>();
         var pools = managers.AddComponent(new PoolsManager());
