@@ -10,10 +10,8 @@ namespace Squadbreak.Tutorials;
 /// slides onto a piece of another kind, where the drop would only fly back. Any merge in play completes it.
 /// Like the drag hint it waits while the squad slides and while the piece it shows is dragged or moving.
 /// </summary>
-public class MergeWeaponTutorial : ClickerTutorialBase
+public class MergeWeaponTutorial : BoardSlideTutorial
 {
-    private WeaponModel? _newestPiece;
-    private CellsController? _board;
     private WeaponModel? _source;
     private WeaponModel? _target;
 
@@ -24,31 +22,21 @@ public class MergeWeaponTutorial : ClickerTutorialBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        WeaponModelSpawner.OnSpawnWeaponForTutorial += OnSpawnWeaponForTutorial;
         WeaponModelDragController.OnMerge += OnMerge;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        WeaponModelSpawner.OnSpawnWeaponForTutorial -= OnSpawnWeaponForTutorial;
         WeaponModelDragController.OnMerge -= OnMerge;
-    }
-
-    public void OnSpawnWeaponForTutorial(Transform weaponTf, Transform? playerCellTf)
-    {
-        var piece = weaponTf.GetComponent<WeaponModel>();
-        if (!piece.IsAlive()) return;
-        _newestPiece = piece;
-        if (piece!.WeaponModelSpawner.IsAlive()) _board = piece.WeaponModelSpawner!.CellsController;
     }
 
     protected override bool WantsToShow()
     {
-        if (TutorialBoard.IsSquadMoving(_board) || TutorialBoard.IsBusy(_source)) return false;
+        if (TutorialBoard.IsSquadMoving(Board) || TutorialBoard.IsBusy(_source)) return false;
         // Keep pointing at a pair while it can still merge, so the hand does not jump about.
         if (TutorialBoard.IsMergePair(_source, _target)) return true;
-        if (!TutorialBoard.TryFindMergePair(_board, _newestPiece, out var source, out var target))
+        if (!TutorialBoard.TryFindMergePair(Board, NewestPiece, out var source, out var target))
         {
             _source = _target = null;
             return false;

@@ -13,10 +13,8 @@ namespace Squadbreak.Tutorials;
 /// before the hand appeared. The hand waits while the squad slides (no piece can be picked up then) and
 /// while the piece it shows is dragged or on its way.
 /// </summary>
-public class WeaponDragTutorial : ClickerTutorialBase
+public class WeaponDragTutorial : BoardSlideTutorial
 {
-    private WeaponModel? _newestPiece;
-    private CellsController? _board;
     private WeaponModel? _source;
     private Cell? _target;
 
@@ -27,29 +25,19 @@ public class WeaponDragTutorial : ClickerTutorialBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        WeaponModelSpawner.OnSpawnWeaponForTutorial += OnSpawnWeaponForTutorial;
         WeaponModelDragController.OnWeaponChange += OnWeaponChange;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        WeaponModelSpawner.OnSpawnWeaponForTutorial -= OnSpawnWeaponForTutorial;
         WeaponModelDragController.OnWeaponChange -= OnWeaponChange;
-    }
-
-    public void OnSpawnWeaponForTutorial(Transform weaponTf, Transform? playerCellTf)
-    {
-        var piece = weaponTf.GetComponent<WeaponModel>();
-        if (!piece.IsAlive()) return;
-        _newestPiece = piece;
-        if (piece!.WeaponModelSpawner.IsAlive()) _board = piece.WeaponModelSpawner!.CellsController;
     }
 
     protected override bool WantsToShow()
     {
-        if (TutorialBoard.IsSquadMoving(_board) || TutorialBoard.IsBusy(_source)) return false;
-        if (!TutorialBoard.TryFindDragMove(_board, _newestPiece, out var source, out var target)) return false;
+        if (TutorialBoard.IsSquadMoving(Board) || TutorialBoard.IsBusy(_source)) return false;
+        if (!TutorialBoard.TryFindDragMove(Board, NewestPiece, out var source, out var target)) return false;
         if (!ReferenceEquals(source, _source) || !ReferenceEquals(target, _target))
         {
             _source = source;
