@@ -1,3 +1,5 @@
+// Over 400 lines on purpose: every shape-pair test here is built on the same separation helpers, and
+// splitting the pairs across files would scatter one piece of geometry.
 using System.Numerics;
 
 namespace Squadbreak.Engine.Physics;

@@ -1,3 +1,5 @@
+// Over 400 lines on purpose: it lays out one scene (field, fences, zones, player, camera, HUD) whose
+// positions refer to one another; the zones, coins and HUD already have their own components.
 using System.Numerics;
 using Squadbreak.Actors.UserPlayer;
 using Squadbreak.Actors.ClickerPlayer;
