@@ -106,6 +106,7 @@ public static class Program
         });
         var worldRenderer = new WorldRenderer();
         worldRenderer.Prepare();
+        MesaSettings.Apply();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Squadbreak");
         bool windowReady = Raylib.IsWindowReady();
