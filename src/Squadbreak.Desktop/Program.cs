@@ -125,7 +125,7 @@ public static class Program
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
         }
-        Raylib.SetTargetFPS(realTime ? 60 : 0);
+        var pacing = new FramePacing(realTime);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Script.Count == 0) SystemPointerEvents.Install();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -147,6 +147,7 @@ public static class Program
             frame = 1;
             frameLog?.BeginFrame();
             bool stepped = StepFrame(world, options, input, frame, ref exitCode);
+            pacing.Follow(world);
             frameLog?.Mark(FrameLog.Column.Update);
             while (stepped)
             {
@@ -178,6 +179,7 @@ public static class Program
                     frameLog?.Mark(FrameLog.Column.Ui);
                     Raylib.PollInputEvents();
                     stepped = StepFrame(world, options, input, frame + 1, ref exitCode);
+                    pacing.Follow(world);
                     frameLog?.Mark(FrameLog.Column.Update);
                 }
                 Raylib.EndDrawing();

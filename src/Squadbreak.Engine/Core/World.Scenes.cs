@@ -10,6 +10,17 @@ public sealed partial class World
     private int _buildDepth;
     internal readonly List<SceneLoadOperation> pendingLoads = new();
 
+    /// <summary>True while a background scene load is on its way and free to activate (not held at its gate).</summary>
+    public bool IsLoadingScene
+    {
+        get
+        {
+            foreach (var l in pendingLoads)
+                if (l.AllowSceneActivation) return true;
+            return false;
+        }
+    }
+
     internal void AddRoot(SceneObject o)
     {
         if (creatingTemplate || o.IsTemplate) return;
