@@ -42,14 +42,6 @@ internal sealed class JsonStore
     /// <summary>The store's file in the set's data folder.</summary>
     public string FilePath => Path.Combine(_set.Folder, FileName);
 
-    public bool IsDirty
-    {
-        get
-        {
-            lock (_gate) return _dirty;
-        }
-    }
-
     // ------------------------------------------------------------------ values
 
     public bool TryGet(string key, out object value)
@@ -273,21 +265,6 @@ internal sealed class JsonStore
         bool first = !_writeFailureLogged;
         _writeFailureLogged = true;
         return first;
-    }
-
-    /// <summary>Writes this store's file now if anything changed (the other store's changes are left for their own write).</summary>
-    public void Flush()
-    {
-        if (!_set.WaitForWrites(_set.WriterWaitTimeout))
-        {
-            Log.Error($"{_storeName}: a write is still on its way after {_set.WriterWaitTimeout.TotalSeconds:0.#} s; the changes stay pending");
-            return;
-        }
-        lock (_gate)
-        {
-            if (!_dirty || _folder is null) return;
-            WriteNowLocked(_folder);
-        }
     }
 
     internal void WriteNowLocked(string folder)

@@ -40,10 +40,6 @@ public static class KeyValueSettings
     /// <summary>Drops what is in memory and reads the store again from the world's data folder (a restart in tests).</summary>
     public static void Reload() => Store.Reload();
 
-    internal static void Flush() => Store.Flush();
-
     /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
     internal static void WaitForWrites() => World.Current.Stores.WaitForWrites();
-
-    internal static bool IsDirty => Store.IsDirty;
 }
