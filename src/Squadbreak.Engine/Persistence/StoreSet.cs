@@ -150,7 +150,8 @@ public sealed class StoreSet
     internal void Close()
     {
         WriteNow();
-        if (Writer.WaitIdle(WriterWaitTimeout)) Writer.Stop();
+        // The thread ends once nothing is pending (after a write still on its way, if the disk hung).
+        Writer.Stop();
     }
 
     // ------------------------------------------------------------------ writing
