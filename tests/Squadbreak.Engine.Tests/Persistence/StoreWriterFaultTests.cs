@@ -70,8 +70,9 @@ public class StoreWriterFaultTests
             Assert.True(t.World.Stores.Writer.Busy);
 
             // The disk gives up while the reload waits for the write.
-            using var release = Task.Delay(100).ContinueWith(_ => disk.Set());
+            var release = Task.Delay(100).ContinueWith(_ => disk.Set());
             WithinSeconds(5, "a reload while the write fails", SaveFile.Reload, disk.Set);
+            Assert.True(release.Wait(TimeSpan.FromSeconds(5)));
             Assert.Equal(0, SaveFile.Get("Currency_Money", 0));
             // The settings were not read again: their change is still there and still to be written.
             Assert.Equal(3, KeyValueSettings.GetInt("Level"));

@@ -71,7 +71,8 @@ public class WorldStoresTests
         }
         finally
         {
-            World.Reset(0, Path.GetTempPath());
+            // A fresh world for whatever runs next, on a folder that goes with this test (as a test world's does).
+            World.Reset(0);
             Directory.Delete(dirA, recursive: true);
             Directory.Delete(dirB, recursive: true);
         }
