@@ -37,6 +37,7 @@ public class StoreFileWriterTests
         {
             disk.Set();
             Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            writer.Stop();
             Directory.Delete(dir, recursive: true);
         }
     }
@@ -70,9 +71,17 @@ public class StoreFileWriterTests
             Assert.True(writer.Submit(dir, new[] { File1("save.json", "{\"b\":3}") }));
             Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
             Assert.Equal("{\"b\":3}", File.ReadAllText(Path.Combine(dir, "save.json")));
+
+            // A stopped writer's thread ends; a later write starts another rather than being lost.
+            writer.Stop();
+            Assert.True(SpinWait.SpinUntil(() => !writer.HasThread, TimeSpan.FromSeconds(5)));
+            Assert.True(writer.Submit(dir, new[] { File1("save.json", "{\"b\":4}") }));
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.Equal("{\"b\":4}", File.ReadAllText(Path.Combine(dir, "save.json")));
         }
         finally
         {
+            writer.Stop();
             Directory.Delete(dir, recursive: true);
         }
     }
