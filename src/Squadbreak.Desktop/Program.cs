@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Squadbreak.Desktop.Rendering;
@@ -6,7 +5,6 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Scenes;
 using EngineInput = Squadbreak.Engine.Input.Input;
-using EngineKey = Squadbreak.Engine.Input.Key;
 
 namespace Squadbreak.Desktop;
 
