@@ -57,18 +57,48 @@ public sealed partial class World
         }
     }
 
+    // RunStarts walks the pending list by index; a parked behaviour put back while Starts run moves
+    // the walk's position and end (see Unpark).
+    private int _startCursor;
+    private int _startEnd = -1;
+    private long _startWakeMark;
+
     private void RunStarts()
     {
-        int count = _pendingStart.Count;
-        for (int i = 0; i < count && i < _pendingStart.Count; i++)
+        var pending = _pendingStart;
+        _startEnd = pending.Count;
+        _startWakeMark = _nextWake;
+        try
         {
-            var b = _pendingStart[i];
-            if (b.destroyed) { b.started = true; continue; }
-            if (!b.IsActiveAndEnabled) continue;
-            b.started = true;
-            Invoke(b, static x => x.Start(), "Start");
+            for (_startCursor = 0; _startCursor < _startEnd && _startCursor < pending.Count; _startCursor++)
+            {
+                var b = pending[_startCursor];
+                if (b.destroyed) { b.started = true; continue; }
+                if (!b.IsActiveAndEnabled) continue;
+                b.started = true;
+                Invoke(b, static x => x.Start(), "Start");
+            }
         }
-        _pendingStart.RemoveAll(static b => b.started);
+        finally
+        {
+            _startEnd = -1;
+        }
+
+        // Started and destroyed behaviours leave the list; inactive ones are parked until they are
+        // enabled, so a pool full of idle copies costs nothing here frame after frame.
+        int w = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var b = pending[i];
+            if (b.started || b.destroyed) continue;
+            if (!b.IsActiveAndEnabled)
+            {
+                b.startParked = true;
+                continue;
+            }
+            pending[w++] = b;
+        }
+        if (w < pending.Count) pending.RemoveRange(w, pending.Count - w);
     }
 
     private void RunPhase(List<Behaviour> list, Action<Behaviour> hook, string name)

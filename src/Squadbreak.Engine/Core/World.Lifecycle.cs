@@ -6,7 +6,9 @@ public sealed partial class World
     private readonly List<Behaviour> _update = new();
     private readonly List<Behaviour> _lateUpdate = new();
     private readonly List<Behaviour> _fixedUpdate = new();
+    // Woken behaviours waiting for their Start, in wake order; inactive ones are parked out of it.
     private readonly List<Behaviour> _pendingStart = new();
+    private long _nextWake;
 
     internal void OnComponentAdded(Component c)
     {
@@ -46,7 +48,11 @@ public sealed partial class World
             if (comps[i] is not Behaviour b || b.destroyed) continue;
             if (!o.ActiveInHierarchy) return;
             if (!b.awoken) Wake(b);
-            else if (b.Enabled && !b.enabledCalled) CallEnable(b);
+            else
+            {
+                if (b.startParked) Unpark(b);
+                if (b.Enabled && !b.enabledCalled) CallEnable(b);
+            }
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) WakeHierarchy(children[i].SceneObject);
@@ -67,6 +73,7 @@ public sealed partial class World
         if ((b.hooks & HookMask.Update) != 0) InsertOrdered(_update, b);
         if ((b.hooks & HookMask.LateUpdate) != 0) InsertOrdered(_lateUpdate, b);
         if ((b.hooks & HookMask.FixedUpdate) != 0) InsertOrdered(_fixedUpdate, b);
+        b.wakeOrder = ++_nextWake;
         _pendingStart.Add(b);
         Invoke(b, static x => x.Awake(), "Awake");
         if (b.Enabled && !b.destroyed && b.SceneObject.ActiveInHierarchy && !b.enabledCalled) CallEnable(b);
@@ -74,6 +81,7 @@ public sealed partial class World
 
     private void CallEnable(Behaviour b)
     {
+        if (b.startParked) Unpark(b);
         b.enabledCalled = true;
         Invoke(b, static x => x.OnEnable(), "OnEnable");
     }
@@ -91,6 +99,36 @@ public sealed partial class World
         bool active = b.SceneObject.ActiveInHierarchy;
         if (b.Enabled && active && !b.enabledCalled) CallEnable(b);
         else if (!b.Enabled && b.enabledCalled) CallDisable(b);
+    }
+
+    /// <summary>
+    /// Puts a parked behaviour back among those waiting for Start, at its place in wake order, so Starts
+    /// run in the same order as if it had never left. While <see cref="RunStarts"/> walks the list, an
+    /// insertion before the walk's position moves the position along, and one woken before the walk began
+    /// is still reached this frame (it was part of the list the walk started from).
+    /// </summary>
+    private void Unpark(Behaviour b)
+    {
+        b.startParked = false;
+        var pending = _pendingStart;
+        int lo = 0, hi = pending.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (pending[mid].wakeOrder < b.wakeOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        pending.Insert(lo, b);
+        if (_startEnd < 0) return;
+        if (lo <= _startCursor)
+        {
+            _startCursor++;
+            _startEnd++;
+        }
+        else if (b.wakeOrder <= _startWakeMark)
+        {
+            _startEnd++;
+        }
     }
 
     private static void InsertOrdered(List<Behaviour> list, Behaviour b)
