@@ -52,6 +52,7 @@ internal sealed class StepShapes
             // What the pair filter needs, packed so it does not chase references per candidate pair.
             Info[i] = new StepInfo
             {
+                Id = c.registrationId,
                 Body = c.bodyKey?.CreationId ?? 0,
                 Object = c.SceneObject.CreationId,
                 Layer = c.SceneObject.Layer,
@@ -78,7 +79,7 @@ internal sealed class StepShapes
 
     internal struct StepInfo
     {
-        public long Body, Object;
+        public long Id, Body, Object;
         public int Layer;
         public bool Trigger, Dynamic;
     }
