@@ -8,7 +8,7 @@ namespace Squadbreak.Bench;
 /// The scaling table of one physics step with a growing number of colliders (mean, median, p95, pairs,
 /// bytes allocated per step) and the ratio of the largest count to the smallest:
 /// <c>dotnet run -c Release --project bench/Squadbreak.Bench -- --table [--steps 400 --counts 1000,10000 --runs 6 --sequential]</c>.
-/// The counts take turns step by step unless <c>--sequential</c> asks for one after the other.
+/// The counts take turns, ten steps at a time, unless <c>--sequential</c> asks for one after the other.
 /// </summary>
 public static class StepTable
 {
