@@ -70,9 +70,7 @@ public sealed partial class World
     private void Wake(Behaviour b)
     {
         b.awoken = true;
-        if ((b.hooks & HookMask.Update) != 0) InsertOrdered(_update, b);
-        if ((b.hooks & HookMask.LateUpdate) != 0) InsertOrdered(_lateUpdate, b);
-        if ((b.hooks & HookMask.FixedUpdate) != 0) InsertOrdered(_fixedUpdate, b);
+        ReservePhases(b, +1);
         b.wakeOrder = ++_nextWake;
         _pendingStart.Add(b);
         Invoke(b, static x => x.Awake(), "Awake");
@@ -83,12 +81,14 @@ public sealed partial class World
     {
         if (b.startParked) Unpark(b);
         b.enabledCalled = true;
+        JoinPhases(b);
         Invoke(b, static x => x.OnEnable(), "OnEnable");
     }
 
     private void CallDisable(Behaviour b)
     {
         b.enabledCalled = false;
+        LeavePhases(b);
         b.StopAllRoutines();
         Invoke(b, static x => x.OnDisable(), "OnDisable");
     }
@@ -131,16 +131,70 @@ public sealed partial class World
         }
     }
 
-    private static void InsertOrdered(List<Behaviour> list, Behaviour b)
+    // Woken, not destroyed behaviours per hook: the hook lists and the phase copy keep room for all of
+    // them, so enabling pooled copies in play never grows a list in the middle of a frame.
+    private int _updateMade, _lateUpdateMade, _fixedUpdateMade;
+
+    private void ReservePhases(Behaviour b, int change)
     {
-        int lo = 0, hi = list.Count;
+        if ((b.hooks & HookMask.Update) != 0) Reserve(_update, _updateMade += change);
+        if ((b.hooks & HookMask.LateUpdate) != 0) Reserve(_lateUpdate, _lateUpdateMade += change);
+        if ((b.hooks & HookMask.FixedUpdate) != 0) Reserve(_fixedUpdate, _fixedUpdateMade += change);
+    }
+
+    private void Reserve(List<Behaviour> list, int made)
+    {
+        if (list.Capacity < made) list.Capacity = Math.Max(made, list.Capacity * 2);
+        // Resized, not replaced: a behaviour may wake while a phase walks the copy.
+        if (_phase.Length < list.Capacity) Array.Resize(ref _phase, list.Capacity);
+    }
+
+    /// <summary>A woken behaviour is destroyed: it gives its room in the hook lists back.</summary>
+    internal void BehaviourGone(Behaviour b)
+    {
+        if (b.awoken) ReservePhases(b, -1);
+    }
+
+    // The per-frame hook lists hold only enabled behaviours on active objects (between OnEnable and
+    // OnDisable), in creation order, so idle pooled copies cost the frame nothing.
+    private void JoinPhases(Behaviour b)
+    {
+        if ((b.hooks & HookMask.Update) != 0) JoinPhase(_update, b);
+        if ((b.hooks & HookMask.LateUpdate) != 0) JoinPhase(_lateUpdate, b);
+        if ((b.hooks & HookMask.FixedUpdate) != 0) JoinPhase(_fixedUpdate, b);
+    }
+
+    private void LeavePhases(Behaviour b)
+    {
+        if ((b.hooks & HookMask.Update) != 0) LeavePhase(_update, b);
+        if ((b.hooks & HookMask.LateUpdate) != 0) LeavePhase(_lateUpdate, b);
+        if ((b.hooks & HookMask.FixedUpdate) != 0) LeavePhase(_fixedUpdate, b);
+    }
+
+    private void JoinPhase(List<Behaviour> list, Behaviour b)
+    {
+        int at = SearchByCreation(list, 0, list.Count, b.CreationId);
+        if (at < list.Count && ReferenceEquals(list[at], b)) return;
+        list.Insert(at, b);
+        if (ReferenceEquals(list, _phaseList)) JoinRunningPhase(b);
+    }
+
+    private static void LeavePhase(List<Behaviour> list, Behaviour b)
+    {
+        int at = SearchByCreation(list, 0, list.Count, b.CreationId);
+        if (at < list.Count && ReferenceEquals(list[at], b)) list.RemoveAt(at);
+    }
+
+    /// <summary>First index in [lo, hi) whose creation id is not below <paramref name="id"/>.</summary>
+    private static int SearchByCreation(List<Behaviour> list, int lo, int hi, long id)
+    {
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (list[mid].CreationId < b.CreationId) lo = mid + 1;
+            if (list[mid].CreationId < id) lo = mid + 1;
             else hi = mid;
         }
-        list.Insert(lo, b);
+        return lo;
     }
 
     private static void Invoke(Behaviour b, Action<Behaviour> hook, string name)

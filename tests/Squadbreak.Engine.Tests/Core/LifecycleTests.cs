@@ -183,6 +183,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ABehaviourEnabledDuringUpdateRunsThatFrameOnlyWhenItComesLaterInCreationOrder()
+    {
+        using var t = TestWorld.Start();
+        var before = MakeUpdater("before");
+        var host = MakeUpdater("host");
+        var after = MakeUpdater("after");
+        var flicker = MakeUpdater("flicker");
+        var parked = new SceneObject("parked");
+        parked.AddComponent(new Updater { id = "parked" });
+        t.Step();
+        before.Enabled = false;
+        after.Enabled = false;
+        parked.SetActive(false);
+        t.Step(2);
+        Recorder.Clear();
+
+        host.onUpdate = () =>
+        {
+            host.onUpdate = null;
+            before.Enabled = true;
+            after.Enabled = true;
+            parked.SetActive(true);
+            flicker.Enabled = false;
+            flicker.Enabled = true;
+        };
+        t.Step();
+        Assert.Equal(new[] { "host.Update", "after.Update", "flicker.Update", "parked.Update" }, Recorder.Take().Where(c => c.EndsWith(".Update")));
+        t.Step();
+        Assert.Equal(new[] { "before.Update", "host.Update", "after.Update", "flicker.Update", "parked.Update" }, Recorder.Take());
+    }
+
+    [Fact]
     public void AnObjectCreatedDuringUpdateWakesAtOnceAndStartsNextFrame()
     {
         using var t = TestWorld.Start();
