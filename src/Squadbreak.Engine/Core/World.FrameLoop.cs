@@ -1,6 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Squadbreak.Engine.Core;
 
 // One frame: loads, starts, fixed steps, updates, routines, late updates, destroys.
+// The loops that run every frame are compiled optimised at their first call: left to the tiered
+// compiler they are recompiled in the middle of a frame once a loop has run long enough (a stall of
+// several milliseconds each time, on a loaded machine up to 20).
 public sealed partial class World
 {
     private float _fixedAccumulator;
@@ -62,6 +67,7 @@ public sealed partial class World
     private int _startEnd = -1;
     private long _startWakeMark;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunStarts()
     {
         var pending = _pendingStart;
@@ -106,6 +112,7 @@ public sealed partial class World
     private int _phaseCount;
     private int _phaseCursor;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPhase(List<Behaviour> list, Action<Behaviour> hook, string name)
     {
         // Walk a copy so behaviours may be created, enabled, disabled or destroyed during the phase.

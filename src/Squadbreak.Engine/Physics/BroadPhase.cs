@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -25,16 +26,18 @@ internal sealed class BroadPhase
     /// <summary>Cell size of the last <see cref="FindPairs"/>.</summary>
     public float CellSize { get; private set; } = 1f;
 
-    /// <summary>
-    /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
-    /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
-    /// </summary>
     /// <summary>Grows the per-collider cell ranges to hold at least <paramref name="n"/> colliders.</summary>
     public void Reserve(int n)
     {
         if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
     }
 
+    /// <summary>
+    /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
+    /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
+    /// </summary>
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FindPairs(StepShapes step, float cellSize, ContactPairs pairs)
     {
         int n = step.Count;

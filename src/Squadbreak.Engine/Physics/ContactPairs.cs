@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
@@ -109,6 +110,8 @@ internal sealed class ContactPairs
     }
 
     /// <summary>Pushes dynamic bodies out of what they hit and takes away the velocity into the surface.</summary>
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ResolveContacts()
     {
         float restitution = _world.Restitution, friction = _world.Friction, bounceThreshold = _world.BounceThreshold;
@@ -170,6 +173,8 @@ internal sealed class ContactPairs
         Dispatch();
     }
 
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildEvents()
     {
         _eventCount = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -33,6 +34,8 @@ internal sealed class StepShapes
         Array.Resize(ref Max, size);
     }
 
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Take(List<Collider> colliders, float contactOffset)
     {
         int n = colliders.Count;
