@@ -242,7 +242,22 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     // ------------------------------------------------------------ weapons
 
-    private static string GetWeaponCountKey(WeaponType type) => string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
+    // The starter-piece rule counts the pieces after every money change: build each key once, not per call.
+    private static readonly string[] WeaponCountKeys = BuildWeaponCountKeys();
+
+    private static string[] BuildWeaponCountKeys()
+    {
+        var kinds = Enum.GetValues<WeaponType>();
+        var keys = new string[(int)kinds.Max() + 1];
+        foreach (var kind in kinds)
+            if ((int)kind >= 0) keys[(int)kind] = string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", kind);
+        return keys;
+    }
+
+    private static string GetWeaponCountKey(WeaponType type) =>
+        (uint)type < (uint)WeaponCountKeys.Length && WeaponCountKeys[(int)type] is { } key
+            ? key
+            : string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
 
     /// <summary>Pieces of that kind standing on the board (the piece spawner restores the board from these).</summary>
     public int GetWeaponCount(WeaponType type) => GetInRange(GetWeaponCountKey(type), 0, weapon, 0, MaxCount);
