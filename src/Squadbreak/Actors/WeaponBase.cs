@@ -111,24 +111,32 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
     {
         if (activate)
         {
-            ReserveBullets();
+            // A start while one runs adds a second routine (only the latest is remembered), so this gun then
+            // fires twice as often: the reserve counts every routine that will be running.
+            _fires.RemoveAll(IsFinished);
+            ReserveBullets(_fires.Count + 1);
             _fireRoutine = StartRoutine(Fire());
+            _fires.Add(_fireRoutine);
             return;
         }
         if (_fireRoutine is not null) StopRoutine(_fireRoutine);
     }
 
     /// <summary>
-    /// Keeps enough bullets of this gun's kind in the pool for it to fire at its boosted rate for a whole
-    /// bullet life, so steady fire never makes a bullet. Enemy guns are counted once per lane by the wall
+    /// Keeps enough bullets of this gun's kind in the pool for it to fire at its boosted rate (the camp's tap
+    /// upgrade included) from each of its <paramref name="routines"/> fire routines for a whole bullet life,
+    /// so steady fire never makes a bullet. Enemy guns are counted once per lane by the wall
     /// spawner instead (<see cref="BulletsNeeded"/>), since only one wall's group fights at a time.
     /// </summary>
-    private void ReserveBullets()
+    private void ReserveBullets(int routines)
     {
         if (isEnemyWeapon) return;
         var pool = ComponentPoolWithType;
         if (pool is null) return;
-        int needed = BulletsNeeded(pool.GetSpecificType(attribute.bulletType));
+        int needed = Math.Min(BulletsNeeded(pool.GetSpecificType(attribute.bulletType)) * routines, 256);
+        // Never fewer than already kept: a routine that ended gave back nothing, and making bullets again
+        // the next time would cost more than keeping them.
+        if (attribute.bulletType.Equals(_reservedKind)) needed = Math.Max(needed, _reservedBullets);
         if (_reservedBullets > 0) pool.Reserve(_reservedKind, -_reservedBullets);
         pool.Reserve(attribute.bulletType, needed);
         _reservedKind = attribute.bulletType;
@@ -137,14 +145,14 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
 
     /// <summary>
     /// Bullets this gun has out at most when it fires non-stop at its fastest (boosted, for the squad)
-    /// rate: one per shot over a bullet's flight and its wait before it goes back to the pool.
+    /// rate from one fire routine: one per shot over a bullet's flight and its wait before it goes back to the pool.
     /// Works before the gun has woken (from its attribute alone).
     /// </summary>
     public int BulletsNeeded(Bullet? template)
     {
         if (template == null || attribute == null) return 0;
         float life = template.moveDuration + template.waitBeforeAddPool;
-        float multiplier = isEnemyWeapon ? 1f : MathF.Max(1f, clickerMultiplier);
+        float multiplier = isEnemyWeapon ? 1f : MathF.Max(1f, clickerMultiplier + Camp.CampUpgrades.TapBoost());
         float perSecond = (multiplier * attribute.fireRate + _addedFireRate) / 50f;
         if (!(perSecond > 0f) || !float.IsFinite(perSecond)) return 0;
         return Math.Min((int)MathF.Ceiling(life * perSecond) + 1, 256);
@@ -152,6 +160,9 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
 
     private BulletType _reservedKind;
     private int _reservedBullets;
+    // Fire routines started by this gun that may still be running (sized for the usual one or two).
+    private readonly List<Routine> _fires = new(4);
+    private static readonly Predicate<Routine> IsFinished = static r => r.IsDone;
 
     protected override void OnDestroy()
     {
