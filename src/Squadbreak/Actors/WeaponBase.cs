@@ -37,6 +37,7 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
     private float _totalFireRate;
     private float _currentClickerMultiplier = 1f;
     private Action<bool>? _onClickerActive;
+    private bool _followsClicker;
 
     /// <summary>The holder: its animation component plays the shots and its facing orients the bullets.</summary>
     public ActorBase? CurrentPlayer { get; set; }
@@ -86,13 +87,22 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
 
     private float Interval(float multiplier) => 1f / ((multiplier * _currentFireRate + _addedFireRate) / 50f);
 
+    // Enemy guns ignore the tap boost, so they do not follow it: their groups wake and sleep with every
+    // pooled wall, and each subscription or removal would make a new handler list.
     protected override void OnEnable()
     {
+        if (isEnemyWeapon) return;
         _onClickerActive ??= OnClickerActive;
         Clicker.OnClickerActive += _onClickerActive;
+        _followsClicker = true;
     }
 
-    protected override void OnDisable() => Clicker.OnClickerActive -= _onClickerActive;
+    protected override void OnDisable()
+    {
+        if (!_followsClicker) return;
+        Clicker.OnClickerActive -= _onClickerActive;
+        _followsClicker = false;
+    }
 
     /// <summary>The tap boost switched on or off; a running routine uses the new interval from its next wait.</summary>
     public void OnClickerActive(bool active)
