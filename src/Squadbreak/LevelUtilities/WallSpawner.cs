@@ -123,6 +123,10 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     /// </summary>
     private void Prewarm()
     {
+        // Every wall placed stays in the lane under this object and on the list until the scene ends.
+        int walls = _spawnedWall.Count + Math.Max(0, prewarmWalls) + 1;
+        _spawnedWall.EnsureCapacity(walls);
+        Transform.EnsureChildCapacity(Transform.ChildCount + walls);
         if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
         ReserveEnemyBullets();
         StartRoutine(FillPool());
