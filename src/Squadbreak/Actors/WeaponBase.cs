@@ -76,6 +76,14 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         currentSpawnType = attribute.bulletType;
         _currentFireRate = attribute.fireRate;
         SetFireRate();
+        // The two fire loops a gun may run at once, made with the gun (at level load) rather than at its
+        // first shots in the middle of play.
+        for (int i = _fireLoops.Count; i < 2; i++)
+        {
+            var loop = new FireLoop(this);
+            PrepareRoutine(ref loop.routine);
+            _fireLoops.Add(loop);
+        }
     }
 
     protected override void InternalStart()
@@ -123,10 +131,23 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         {
             // A start while one runs adds a second routine (only the latest is remembered), so this gun then
             // fires twice as often: the reserve counts every routine that will be running.
-            _fires.RemoveAll(IsFinished);
-            ReserveBullets(_fires.Count + 1);
-            _fireRoutine = StartRoutine(Fire());
-            _fires.Add(_fireRoutine);
+            FireLoop? idle = null;
+            int running = 0;
+            foreach (var loop in _fireLoops)
+            {
+                if (loop.routine is { IsDone: false }) running++;
+                else idle ??= loop;
+            }
+            ReserveBullets(running + 1);
+            // Each fire loop keeps its routine object: starting again reuses a finished pair, so the squad
+            // halting and opening fire at every wall allocates nothing.
+            if (idle is null)
+            {
+                idle = new FireLoop(this);
+                _fireLoops.Add(idle);
+            }
+            idle.Reset();
+            _fireRoutine = StartRoutine(idle, ref idle.routine);
             return;
         }
         if (_fireRoutine is not null) StopRoutine(_fireRoutine);
@@ -146,7 +167,7 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         int needed = Math.Min(BulletsNeeded(pool.GetSpecificType(attribute.bulletType)) * routines, 256);
         // Never fewer than already kept: a routine that ended gave back nothing, and making bullets again
         // the next time would cost more than keeping them.
-        if (attribute.bulletType.Equals(_reservedKind)) needed = Math.Max(needed, _reservedBullets);
+        if (attribute.bulletType == _reservedKind) needed = Math.Max(needed, _reservedBullets);
         if (_reservedBullets > 0) pool.Reserve(_reservedKind, -_reservedBullets);
         pool.Reserve(attribute.bulletType, needed);
         _reservedKind = attribute.bulletType;
@@ -170,9 +191,8 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
 
     private BulletType _reservedKind;
     private int _reservedBullets;
-    // Fire routines started by this gun that may still be running (sized for the usual one or two).
-    private readonly List<Routine> _fires = new(4);
-    private static readonly Predicate<Routine> IsFinished = static r => r.IsDone;
+    // The fire loops this gun has started, each with its routine (one, or two after a start while one ran).
+    private readonly List<FireLoop> _fireLoops = new(2);
 
     protected override void OnDestroy()
     {
@@ -181,20 +201,46 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         _reservedBullets = 0;
     }
 
-    private IEnumerator Fire()
+    /// <summary>
+    /// The fire routine's body: the start delay, then a shot and a wait of the current interval, for ever.
+    /// Written out by hand (an iterator method makes a new object per start) so that it can be started again.
+    /// </summary>
+    private sealed class FireLoop : IEnumerator
     {
-        var anim = CurrentPlayer?.AnimManager as PlayerAnimManager;
-        yield return GeneralHelpers.GetWait(weaponStartFireDelay);
-        while (true)
+        private readonly WeaponBase _weapon;
+        private PlayerAnimManager? _anim;
+        private bool _started;
+        internal Routine? routine;
+
+        public FireLoop(WeaponBase weapon) => _weapon = weapon;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
+            if (!_started)
+            {
+                _started = true;
+                _anim = _weapon.CurrentPlayer?.AnimManager as PlayerAnimManager;
+                Current = GeneralHelpers.GetWait(_weapon.weaponStartFireDelay);
+                return true;
+            }
             // Once a level is won or lost the reward or retry screen is up: shots behind it would still
             // break walls, pay money and count in the save for the next level.
             if (!LevelIsOver())
             {
-                anim?.PlayShot();
-                OnFire();
+                _anim?.PlayShot();
+                _weapon.OnFire();
             }
-            yield return GeneralHelpers.GetWait(_totalFireRate);
+            Current = GeneralHelpers.GetWait(_weapon._totalFireRate);
+            return true;
+        }
+
+        public void Reset()
+        {
+            _started = false;
+            _anim = null;
+            Current = null;
         }
     }
 

@@ -127,6 +127,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
         int walls = _spawnedWall.Count + Math.Max(0, prewarmWalls) + 1;
         _spawnedWall.EnsureCapacity(walls);
         Transform.EnsureChildCapacity(Transform.ChildCount + walls);
+        foreach (var wall in _spawnedWall) wall.WakeHiddenParts();
         if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
         ReserveEnemyBullets();
         StartRoutine(FillPool());
@@ -140,7 +141,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
             for (int idle = 1; idle <= prewarmWalls; idle++)
             {
                 if (pool.Prewarm(kind, idle) == 0) continue;
-                pool.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+                pool.ForEachIdle(kind, static wall => wall.WakeHiddenParts());
                 yield return null;
             }
         }
