@@ -96,9 +96,11 @@ public abstract class Behaviour : Component
     /// <summary>Makes the routine object a later <see cref="StartRoutine(System.Collections.IEnumerator, ref Routine?)"/> with this slot runs in (at set-up, so that start allocates nothing).</summary>
     public void PrepareRoutine(ref Routine? slot)
     {
-        if (slot is null || !ReferenceEquals(slot.Owner, this)) slot = new Routine(this);
-        // Room on this behaviour's list of running routines too.
+        if (slot is not null && ReferenceEquals(slot.Owner, this)) return;
+        slot = new Routine(this);
+        // Room on this behaviour's list of running routines and on the world's.
         routines.EnsureCapacity(routines.Count + 2);
+        World.Current.Routines.KeepRoomForOneMore();
     }
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

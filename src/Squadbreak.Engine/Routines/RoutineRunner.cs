@@ -10,6 +10,21 @@ internal sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    // Routine objects made ahead (PrepareRoutine) that may all run at once: the list keeps room for them.
+    private int _prepared;
+
+    /// <summary>One more routine object was made ahead: room for it on the list, so its start never grows it.</summary>
+    internal void KeepRoomForOneMore()
+    {
+        if (_prepared < MaxPreparedRoom) _prepared++;
+        int wanted = _routines.Count + _prepared;
+        if (_routines.Capacity < wanted) _routines.Capacity = Math.Max(wanted, _routines.Capacity * 2);
+    }
+
+    // The room kept is counted, not given back (prepared objects die with their behaviours unseen); the cap
+    // bounds what that can cost.
+    private const int MaxPreparedRoom = 4096;
+
     /// <summary>
     /// Starts <paramref name="body"/> on <paramref name="owner"/>, in <paramref name="reuse"/> when that is a
     /// finished routine of the same owner (no new routine object), else in a new one.

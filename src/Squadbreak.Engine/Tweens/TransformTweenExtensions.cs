@@ -81,6 +81,7 @@ public static class TransformTweenExtensions
 
     // Which call made a tween kept in a slot: a slot's tween is played again only by the same call.
     private static readonly object MoveZKey = new();
+    private static readonly object LocalMoveYKey = new();
     private static readonly object RotateQuaternionKey = new();
     private static readonly object RotateFastKey = new();
     private static readonly object RotateBeyond360Key = new();
@@ -101,6 +102,19 @@ public static class TransformTweenExtensions
         }
         var made = t.DoMoveZ(end, duration);
         made.replayKey = MoveZKey;
+        return reuse = made;
+    }
+
+    /// <summary><see cref="DoLocalMoveY(Transform, float, float, bool)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static FloatTweener DoLocalMoveY(this Transform t, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t))
+        {
+            reuse.Replay(end, duration);
+            return reuse;
+        }
+        var made = t.DoLocalMoveY(end, duration);
+        made.replayKey = LocalMoveYKey;
         return reuse = made;
     }
 
@@ -146,6 +160,18 @@ public static class TransformTweenExtensions
         var made = t.DoMoveZ(0f, 0f);
         made.replayKey = MoveZKey;
         made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoLocalMoveY(Transform, float, float, ref FloatTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareLocalMoveY(this Transform t, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t)) return;
+        var made = t.DoLocalMoveY(0f, 0f);
+        made.replayKey = LocalMoveYKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
         reuse = made;
     }
 
@@ -156,6 +182,7 @@ public static class TransformTweenExtensions
         var made = t.DoRotateQuaternion(Quaternion.Identity, 0f);
         made.replayKey = RotateQuaternionKey;
         made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
         reuse = made;
     }
 
@@ -167,6 +194,7 @@ public static class TransformTweenExtensions
         var made = t.DoRotate(Vector3.Zero, 0f, mode);
         made.replayKey = key;
         made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
         reuse = made;
     }
 

@@ -34,6 +34,18 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    // Tweens made ahead (the Prepare… calls) that may all play at once: the list keeps room for them.
+    private int _prepared;
+    private const int MaxPreparedRoom = 4096;
+
+    /// <summary>One more tween was made ahead to be played again: room for it on the list.</summary>
+    internal void KeepRoomForOneMore()
+    {
+        if (_prepared < MaxPreparedRoom) _prepared++;
+        int wanted = _tweens.Count + _prepared;
+        if (_tweens.Capacity < wanted) _tweens.Capacity = Math.Max(wanted, _tweens.Capacity * 2);
+    }
+
     internal void Add(Tween tween)
     {
         _tweens.Add(tween);

@@ -76,14 +76,17 @@ public abstract class WeaponBase : SpawnerMonoWithPoolWithType<Bullet, BulletTyp
         currentSpawnType = attribute.bulletType;
         _currentFireRate = attribute.fireRate;
         SetFireRate();
-        // The two fire loops a gun may run at once, made with the gun (at level load) rather than at its
-        // first shots in the middle of play.
+        // The two fire loops a gun may run at once and the waits they yield, made with the gun (at level
+        // load) rather than at its first shots in the middle of play.
         for (int i = _fireLoops.Count; i < 2; i++)
         {
             var loop = new FireLoop(this);
             PrepareRoutine(ref loop.routine);
             _fireLoops.Add(loop);
         }
+        GeneralHelpers.GetWait(weaponStartFireDelay);
+        GeneralHelpers.GetWait(_totalFireRate);
+        if (!isEnemyWeapon) GeneralHelpers.GetWait(Interval(clickerMultiplier + Camp.CampUpgrades.TapBoost()));
     }
 
     protected override void InternalStart()

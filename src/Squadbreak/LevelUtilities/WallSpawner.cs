@@ -94,6 +94,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
             Log.Error($"wallCount of '{Name}' must be at least 2; using 2");
             wallCount = 2;
         }
+        SaveManager.Instance.EnsureLastSpawnTypeSaved();
         _typeIndex = PositionOfKind(SaveManager.Instance.GetLastSpawnType());
         _typeChangeIndex = DrawRunLength();
         currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
