@@ -34,17 +34,26 @@ public static class UpdateFlow
         Log.WriteToConsole = false;
         GameScenes.RegisterAll();
         var all = new List<double>();
-        long bytes = 0;
+        long bytes = 0, bytesAfterFirst = 0;
+        int framesAfterFirst = 0;
         for (int run = 1; run <= runs; run++)
         {
             var (times, allocated) = Measure(frames, warmup);
             all.AddRange(times);
             bytes += allocated;
+            // The process's first play also pays the runtime's first runs of some code paths (a few hundred
+            // bytes); FullLoadAllocationTests checks the plays after it, which these figures match.
+            if (run > 1)
+            {
+                bytesAfterFirst += allocated;
+                framesAfterFirst += times.Count;
+            }
             times.Sort();
             Console.WriteLine($"run {run}: mean {times.Average():F3} ms, p99 {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F2} ms, {allocated} bytes");
         }
         all.Sort();
-        Console.WriteLine($"update over {all.Count} frames: mean {all.Average():F3} ms, p99 {all[(int)(all.Count * 0.99)]:F3} ms, max {all[^1]:F2} ms, bytes/frame {(double)bytes / all.Count:F1}");
+        string after = framesAfterFirst > 0 ? $", after the first run {(double)bytesAfterFirst / framesAfterFirst:F1}" : "";
+        Console.WriteLine($"update over {all.Count} frames: mean {all.Average():F3} ms, p99 {all[(int)(all.Count * 0.99)]:F3} ms, max {all[^1]:F2} ms, bytes/frame {(double)bytes / all.Count:F1}{after}");
     }
 
     private static (List<double> Times, long Bytes) Measure(int frames, int warmup)
