@@ -242,15 +242,16 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     // ------------------------------------------------------------ weapons
 
-    // The starter-piece rule counts the pieces after every money change: build each key once, not per call.
-    private static readonly string[] WeaponCountKeys = BuildWeaponCountKeys();
+    // Read for every kind after each money change (is a starter piece due?): each key is built once,
+    // at the index of its kind's value.
+    private static readonly string?[] WeaponCountKeys = BuildWeaponCountKeys();
 
-    private static string[] BuildWeaponCountKeys()
+    private static string?[] BuildWeaponCountKeys()
     {
         var kinds = Enum.GetValues<WeaponType>();
-        var keys = new string[(int)kinds.Max() + 1];
-        foreach (var kind in kinds)
-            if ((int)kind >= 0) keys[(int)kind] = string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", kind);
+        var keys = new string?[kinds.Max(k => (int)k) + 1];
+        foreach (var k in kinds)
+            if ((int)k >= 0) keys[(int)k] = "Weapon_" + k;
         return keys;
     }
 
