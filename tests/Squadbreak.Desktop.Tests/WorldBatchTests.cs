@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Desktop.Rendering;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
+using Squadbreak.Engine.Testing;
 
 namespace Squadbreak.Desktop.Tests;
 
@@ -52,5 +53,58 @@ public class WorldBatchTests
         Assert.Equal(mesh.Uvs[1] * new Vector2(3f, 2f) + new Vector2(0.25f, 0f), batch.Uvs[v + 1]);
         Assert.True(batch.IsFullFor(new MeshData(new Vector3[65535], new Vector3[65535], new Vector2[65535], Array.Empty<ushort>())));
         Assert.False(batch.IsFullFor(mesh));
+    }
+
+    [Fact]
+    public void KeptVerticesMatchAFreshBatchWhateverChangesBetweenFrames()
+    {
+        using var t = TestWorld.Start();
+        var cube = CoarseMeshes.Build(PrimitiveShape.Cube)!;
+        var cylinder = CoarseMeshes.Build(PrimitiveShape.Cylinder)!;
+        var parent = new SceneObject("parent");
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var c = new SceneObject("c", parent: parent.Transform).Transform;
+        var d = new SceneObject("d").Transform;
+        a.LocalPosition = new Vector3(1f, 0f, 2f);
+        b.LocalScale = new Vector3(-1f, 2f, 1f);
+        c.LocalPosition = new Vector3(0f, 1f, 4f);
+        d.LocalPosition = new Vector3(-3f, 0f, 0f);
+        var red = new Material(new Color(1f, 0f, 0f));
+        var tiled = new Material(Color.White) { mainTextureScale = new Vector2(2f, 3f) };
+        var batch = new WorldBatch();
+
+        // Each frame's renderers, what changes before it, and how many vertices may be moved anew.
+        (string what, Action change, (MeshData, Transform, Material)[] meshes, int moved)[] frames =
+        [
+            ("first frame", () => { }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 3 * cube.VertexCount),
+            ("nothing moved", () => { }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 0),
+            ("one moved", () => b.LocalPosition = new Vector3(0f, 0f, 9f), [(cube, a, red), (cube, b, tiled), (cube, c, red)], cube.VertexCount),
+            ("an ancestor moved", () => parent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f), [(cube, a, red), (cube, b, tiled), (cube, c, red)], cube.VertexCount),
+            ("colour and tiling changed", () => { red.color = new Color(0f, 1f, 0f); tiled.mainTextureOffset = new Vector2(0.5f, 0f); }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 3 * cube.VertexCount),
+            ("a bigger mesh over the others' place", () => { }, [(cube, a, red), (cylinder, d, red)], cylinder.VertexCount),
+            ("the overwritten ones back", () => { }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 2 * cube.VertexCount),
+            ("one left out shifts the rest", () => { }, [(cube, b, tiled), (cube, c, red)], 2 * cube.VertexCount),
+            ("same again", () => { }, [(cube, b, tiled), (cube, c, red)], 0),
+        ];
+        foreach (var (what, change, meshes, moved) in frames)
+        {
+            change();
+            batch.BeginFrame();
+            var fresh = new WorldBatch();
+            long before = batch.VerticesTransformed;
+            foreach (var (mesh, transform, material) in meshes)
+            {
+                batch.Add(mesh, transform, material);
+                fresh.Add(mesh, transform.LocalToWorldMatrix, material);
+            }
+            Assert.True(fresh.Positions.SequenceEqual(batch.Positions), what);
+            Assert.True(fresh.Normals.SequenceEqual(batch.Normals), what);
+            Assert.True(fresh.Uvs.SequenceEqual(batch.Uvs), what);
+            Assert.True(fresh.Colours.SequenceEqual(batch.Colours), what);
+            Assert.True(fresh.Indices.SequenceEqual(batch.Indices), what);
+            Assert.Equal((what, moved), (what, (int)(batch.VerticesTransformed - before)));
+            batch.EndDraw();
+        }
     }
 }

@@ -101,7 +101,7 @@ internal sealed class MeshPass
                 renderers[i] = null!;
                 var data = _ctx.Meshes.Data(r.shape, pixels[i]);
                 if (_batch.IsFullFor(data)) _batch.Flush(_ctx.Material);
-                _batch.Add(data, r.Transform.LocalToWorldMatrix, r.DrawMaterial);
+                _batch.Add(data, r.Transform, r.DrawMaterial);
             }
             _batch.Flush(_ctx.Material);
             _pendingCount[k] = 0;
