@@ -87,6 +87,6 @@ internal static class FrameProfile
             $"Frame profile over {_frames} frames{(_sync ? " (synced)" : "")}: update {Totals[0] / f:0.00} ms, world draw {world:0.00} ms, ui draw {Totals[(int)Part.Ui] / f:0.00} ms, present {Totals[(int)Part.Present] / f:0.00} ms; total {sum:0.00} ms ({1000 / sum:0} fps)"));
         Log.Info("Frame parts: " + string.Join(", ", parts));
         Log.Info(FormattableString.Invariant(
-            $"Per frame: {RenderStats.MeshDraws / f:0} mesh draws, {RenderStats.MeshTriangles / f:0} mesh triangles, {RenderStats.MeshesCulled / f:0} culled, {RenderStats.BatchedTriangles / f:0} batched triangles, {RenderStats.UiQuads / f:0} UI quads in {RenderStats.UiBatches / f:0} runs, {RenderStats.Labels / f:0} labels"));
+            $"Per frame: {RenderStats.MeshDraws / f:0} mesh draws, {RenderStats.MeshTriangles / f:0} mesh triangles, {RenderStats.MeshesCulled / f:0} culled, {RenderStats.BatchedTriangles / f:0} batched triangles ({RenderStats.BatchedVerticesMoved / f:0} of {RenderStats.BatchedVertices / f:0} vertices moved anew), {RenderStats.UiQuads / f:0} UI quads in {RenderStats.UiBatches / f:0} runs, {RenderStats.Labels / f:0} labels"));
     }
 }

@@ -79,6 +79,7 @@ public class WorldBatchTests
         [
             ("first frame", () => { }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 3 * cube.VertexCount),
             ("nothing moved", () => { }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 0),
+            ("one set again to where it was", () => a.LocalPosition = a.LocalPosition, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 0),
             ("one moved", () => b.LocalPosition = new Vector3(0f, 0f, 9f), [(cube, a, red), (cube, b, tiled), (cube, c, red)], cube.VertexCount),
             ("an ancestor moved", () => parent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f), [(cube, a, red), (cube, b, tiled), (cube, c, red)], cube.VertexCount),
             ("colour and tiling changed", () => { red.color = new Color(0f, 1f, 0f); tiled.mainTextureOffset = new Vector2(0.5f, 0f); }, [(cube, a, red), (cube, b, tiled), (cube, c, red)], 3 * cube.VertexCount),

@@ -66,7 +66,7 @@ internal sealed class WorldBatch
 
     /// <summary>
     /// Adds a renderer's mesh placed by <paramref name="transform"/>. When this draw's buffer already holds
-    /// the same mesh of the same transform at the same world stamp, colour and tiling at the same place
+    /// the same mesh of the same transform at the same world stamp (or world matrix), colour and tiling at the same place
     /// (the renderer did not move since this buffer last went out), its vertices are left as they are.
     /// </summary>
     public void Add(MeshData mesh, Transform transform, Squadbreak.Engine.Rendering.Material mat)
@@ -79,9 +79,13 @@ internal sealed class WorldBatch
         if (e < s.ValidEntries)
         {
             ref var entry = ref s.Entries[e];
-            if (ReferenceEquals(entry.Transform, transform) && entry.Stamp == stamp && ReferenceEquals(entry.Mesh, mesh) &&
-                entry.Colour == colour && entry.Tiling == tiling && entry.VertexStart == s.VertexCount && entry.IndexStart == s.IndexCount)
+            // A transform set again to where it was (animations writing an unchanged pose) has a new stamp
+            // but the same world matrix, and its vertices are the same too.
+            if (ReferenceEquals(entry.Transform, transform) && ReferenceEquals(entry.Mesh, mesh) && entry.Colour == colour &&
+                entry.Tiling == tiling && entry.VertexStart == s.VertexCount && entry.IndexStart == s.IndexCount &&
+                (entry.Stamp == stamp || entry.Model == transform.LocalToWorldMatrix))
             {
+                entry.Stamp = stamp;
                 s.EntryCount = e + 1;
                 s.VertexCount += mesh.VertexCount;
                 s.IndexCount += mesh.Indices.Length;
@@ -127,6 +131,7 @@ internal sealed class WorldBatch
             indices[k++] = (ushort)(start + idx[mirrored ? i + 1 : i + 2]);
         }
         VerticesTransformed += p.Length;
+        RenderStats.BatchedVerticesMoved += p.Length;
         s.MarkDirty(start, start + p.Length, k0, k);
 
         int e = s.EntryCount;
@@ -137,7 +142,7 @@ internal sealed class WorldBatch
             // anything else may have overwritten them, so they are forgotten.
             bool sameSpan = e < s.ValidEntries && entry.VertexStart == start && entry.VertexCount == p.Length &&
                 entry.IndexStart == k0 && entry.IndexCount == idx.Length;
-            entry = new Entry(transform, stamp, mesh, colour, tiling, start, p.Length, k0, idx.Length);
+            entry = new Entry(transform, stamp, model, mesh, colour, tiling, start, p.Length, k0, idx.Length);
             if (!sameSpan) s.ValidEntries = e + 1;
             s.EntryCount = e + 1;
         }
@@ -183,6 +188,7 @@ internal sealed class WorldBatch
         Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         RenderStats.MeshDraws++;
         RenderStats.BatchedTriangles += s.IndexCount / 3;
+        RenderStats.BatchedVertices += s.VertexCount;
         s.ClearDirty();
         EndDraw();
     }
@@ -229,7 +235,7 @@ internal sealed class WorldBatch
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>A mesh as it was written into a draw's buffer, to know whether it can stay.</summary>
-    private record struct Entry(Transform? Transform, int Stamp, MeshData? Mesh, uint Colour, Vector4 Tiling,
+    private record struct Entry(Transform? Transform, int Stamp, Matrix4x4 Model, MeshData? Mesh, uint Colour, Vector4 Tiling,
         int VertexStart, int VertexCount, int IndexStart, int IndexCount);
 
     /// <summary>
