@@ -11,7 +11,8 @@ using Squadbreak.UI.LevelComplete;
 namespace Squadbreak.Sim;
 
 /// <summary>Limits of one simulated game.</summary>
-internal sealed record RunLimits(int Levels, float Delta, float MaxLevelSeconds, float? MaxRunSeconds = null);
+/// <param name="Camp">Bots may visit the camp from the lane's menu between levels (and before the first).</param>
+internal sealed record RunLimits(int Levels, float Delta, float MaxLevelSeconds, float? MaxRunSeconds = null, bool Camp = true);
 
 /// <summary>
 /// Plays one game with one bot: PLAY in the menu, the bot's decisions and taps while a level runs, the
@@ -76,6 +77,15 @@ internal sealed class GameRunner
         var game = _game;
         if (!game.StepUntil(() => game.LevelReady && game.State == GameStates.MENU, 30f)) return Fail("the level never showed its menu");
         game.Step(2);
+        if (_limits.Camp && _bot.PlanCamp(game) is { } plan)
+        {
+            var visit = CampVisit.Play(game, plan, _level);
+            _record.CampVisits.Add(visit);
+            if (visit.Failure is not null) _record.ErrorSamples.Add($"level {_level}: {visit.Failure}");
+            if (!visit.Balances) _record.ErrorSamples.Add($"level {_level}: the camp visit's money does not add up ({visit.MoneyBefore} + {visit.CoinMoney} − {visit.Spent} ≠ {visit.MoneyAfter})");
+            if (!game.LevelReady || game.State != GameStates.MENU) return Fail("the lane's menu did not come back after the camp");
+            game.Step(2);
+        }
         if (!game.ClickPlay() && !game.StepUntil(() => game.ClickPlay(), 5f)) return Fail("PLAY could not be pressed");
         _levelStart = game.Now;
         _levelStartSerial = game.SpawnedWallCount;

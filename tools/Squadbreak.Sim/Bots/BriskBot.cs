@@ -18,6 +18,21 @@ internal sealed class BriskBot : Bot
     public override float TapsPerSecond => 4f;
     public override bool AimsTheWheel => true;
 
+    /// <summary>Least money worth the walk to a pad (unless it finishes the building).</summary>
+    public const int MinCampSpend = 50;
+
+    /// <summary>
+    /// Keeps the next piece's price and spends the rest in the camp, on the buildings cheapest first (a
+    /// building it cannot finish gets what there is and is finished on a later visit).
+    /// </summary>
+    public override CampPlan? PlanCamp(SimSession game)
+    {
+        var open = CampVisit.Open();
+        if (open.Count == 0) return null;
+        int budget = game.Money - SimSession.PiecePrice;
+        return budget >= Math.Min(CampVisit.Remaining(open[0]), MinCampSpend) ? new CampPlan(open, budget) : null;
+    }
+
     public override void Act(SimSession game, RunRecord record)
     {
         if (game.BoardIdle)
