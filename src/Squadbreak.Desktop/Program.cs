@@ -104,7 +104,7 @@ public static class Program
         var worldRenderer = new WorldRenderer();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
-        SceneManager.LoadScene(firstScene);
+        SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
 
         var script = options.Script.OrderBy(s => s.Frame).ToList();
         int scriptIndex = 0;

@@ -1,6 +1,5 @@
 using Squadbreak.Camp;
 using Squadbreak.Engine.Core;
-using Squadbreak.Sim.Bots;
 using Squadbreak.Structure.Managers;
 
 namespace Squadbreak.Sim.Tests;
@@ -26,7 +25,7 @@ public class CampVisitTests
         var zones = CampVisit.Zones();
         int reserve = SimSession.PiecePrice;
 
-        var first = CampVisit.Play(game, new BriskBot(1).PlanCamp(game)!, 1);
+        var first = CampVisit.Play(game, new CampPlan(CampVisit.Open(), 700 - reserve), 1);
 
         Assert.Null(first.Failure);
         Assert.Equal(new[] { CampUpgradeKind.FreeGun, CampUpgradeKind.CheaperPieces }, first.Bought);
@@ -41,7 +40,7 @@ public class CampVisitTests
         Assert.Equal(GameStates.MENU, game.State);
 
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, 1000, false);
-        var second = CampVisit.Play(game, new BriskBot(1).PlanCamp(game)!, 1);
+        var second = CampVisit.Play(game, new CampPlan(CampVisit.Open(), game.Money), 1);
 
         Assert.Null(second.Failure);
         Assert.Equal(CampUpgradeKind.TapBoost, second.Bought[0]);

@@ -236,7 +236,7 @@ public static class CampBuilder
         sign.AddComponent(new WorldText { text = data.title, fontSize = 50f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
         var status = new SceneObject("Gives", parent: zone.Transform);
         status.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.75f);
-        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 36f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 30f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
 
         zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.8f, 2f, 2.8f) });
         zone.AddComponent(new UpgradeCounter { buyMoney = data.price, fillDuration = data.fillDuration });

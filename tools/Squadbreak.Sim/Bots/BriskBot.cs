@@ -22,14 +22,15 @@ internal sealed class BriskBot : Bot
     public const int MinCampSpend = 50;
 
     /// <summary>
-    /// Keeps the next piece's price and spends the rest in the camp, on the buildings cheapest first (a
-    /// building it cannot finish gets what there is and is finished on a later visit).
+    /// From the second level on (the first level's money is what gets the board going), keeps two pieces'
+    /// price and spends the rest in the camp, on the buildings cheapest first (a building it cannot finish
+    /// gets what there is and is finished on a later visit).
     /// </summary>
     public override CampPlan? PlanCamp(SimSession game)
     {
         var open = CampVisit.Open();
-        if (open.Count == 0) return null;
-        int budget = game.Money - SimSession.PiecePrice;
+        if (open.Count == 0 || game.Level < 2) return null;
+        int budget = game.Money - 2 * SimSession.PiecePrice;
         return budget >= Math.Min(CampVisit.Remaining(open[0]), MinCampSpend) ? new CampPlan(open, budget) : null;
     }
 
