@@ -104,10 +104,69 @@ public static class DesktopProgram
         server.Dispose();
     }
 
+    /// <summary>
+    /// A fresh data folder for one run. All of them live under one folder per test process, removed when the
+    /// process exits; folders left by test processes that died are removed the first time a folder is made.
+    /// </summary>
     public static string NewDataDir()
     {
-        var d = Path.Combine(Path.GetTempPath(), "squadbreak-desktop-test-" + Guid.NewGuid().ToString("N"));
+        var d = Path.Combine(RunRoot.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
         return d;
+    }
+
+    private const string RootPrefix = "squadbreak-desktop-test-";
+
+    private static readonly Lazy<string> RunRoot = new(() =>
+    {
+        RemoveLeftovers();
+        string root = Path.Combine(Path.GetTempPath(), RootPrefix + Environment.ProcessId);
+        Directory.CreateDirectory(root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(root);
+        return root;
+    });
+
+    private static void RemoveLeftovers()
+    {
+        foreach (var dir in Directory.EnumerateDirectories(Path.GetTempPath(), RootPrefix + "*"))
+        {
+            string suffix = Path.GetFileName(dir)[RootPrefix.Length..];
+            // Older runs made one folder per data folder (a GUID); newer ones one per process (its id).
+            if (int.TryParse(suffix, out int pid) && ProcessIsRunning(pid)) continue;
+            if (!int.TryParse(suffix, out _) && Directory.GetLastWriteTimeUtc(dir) > DateTime.UtcNow.AddHours(-1)) continue;
+            TryDelete(dir);
+        }
+    }
+
+    private static bool ProcessIsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // In use or already gone: the next run tries again.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }
