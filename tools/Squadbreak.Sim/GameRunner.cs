@@ -89,6 +89,7 @@ internal sealed class GameRunner
         if (!game.ClickPlay() && !game.StepUntil(() => game.ClickPlay(), 5f)) return Fail("PLAY could not be pressed");
         _levelStart = game.Now;
         _levelStartSerial = game.SpawnedWallCount;
+        if (EngineObject.FindObjectOfType<Squadbreak.Camp.CampLaneBonuses>() is { GaveGun: true }) _campGuns++;
         _standStart = Math.Max(_standStart, _levelStart);
 
         float nextThink = game.Now;
@@ -223,6 +224,8 @@ internal sealed class GameRunner
     }
 
     private bool _worthReported;
+    /// <summary>Guns the camp's armory put on the board at level starts.</summary>
+    private int _campGuns;
 
     /// <summary>
     /// Pieces are only bought, handed out once as a starter, and merged two into one: the pieces owned can
@@ -236,7 +239,7 @@ internal sealed class GameRunner
         for (int k = 1; Enum.IsDefined((Squadbreak.Scriptable.Weapons.WeaponType)k); k++)
             worth += (long)save.GetWeaponCount((Squadbreak.Scriptable.Weapons.WeaponType)k) << (k - 1);
         int granted = _game.T.Log.Lines.Count(l => l.Text.Contains("handed a free Gun", StringComparison.Ordinal));
-        long bought = save.GetWeaponBuyCount() + granted;
+        long bought = save.GetWeaponBuyCount() + granted + _campGuns;
         if (worth <= bought) return;
         _worthReported = true;
         _record.ErrorSamples.Add($"level {_level}, {_game.Now:0} s: pieces worth {worth} Guns, only {bought} bought or given; board: {Describe(_game)}");
