@@ -50,4 +50,40 @@ public class CampVisitTests
         Assert.Equal(training.price, first.PaidInto[CampUpgradeKind.TapBoost] + second.PaidInto[CampUpgradeKind.TapBoost]);
         Assert.Equal(0, CampVisit.Remaining(training));
     }
+
+    [Fact]
+    public void Asked_to_pay_more_than_it_has_the_walker_pays_down_to_zero_and_never_below_and_the_zone_keeps_the_rest()
+    {
+        using var game = OnMenuWith(120);
+        var armory = CampVisit.Zones().Single(z => z.upgrade == CampUpgradeKind.FreeGun);
+
+        var visit = CampVisit.Play(game, new CampPlan(new[] { armory }, 1000), 1);
+
+        Assert.Null(visit.Failure);
+        Assert.True(visit.Balances, $"{visit.MoneyBefore} + {visit.CoinMoney} - {visit.Spent} = {visit.MoneyAfter}");
+        Assert.Equal(0, visit.MinMoney);
+        Assert.Equal(120 + visit.CoinMoney - visit.MoneyAfter, visit.PaidInto[CampUpgradeKind.FreeGun]);
+        Assert.Equal(armory.price - visit.PaidInto[CampUpgradeKind.FreeGun], CampVisit.Remaining(armory));
+        Assert.Equal(new[] { CampUpgradeKind.FreeGun }, visit.PartlyPaid);
+        Assert.False(CampUpgrades.IsOwned(CampUpgradeKind.FreeGun));
+    }
+
+    [Fact]
+    public void Buildings_bought_on_a_visit_act_in_the_next_lane_level()
+    {
+        using var game = OnMenuWith(600);
+        int price = SimSession.PiecePrice;
+        var plan = new CampPlan(CampVisit.Open().Where(z => z.upgrade is CampUpgradeKind.FreeGun or CampUpgradeKind.CheaperPieces).ToList(), 450);
+
+        var visit = CampVisit.Play(game, plan, 1);
+        Assert.Equal(new[] { CampUpgradeKind.FreeGun, CampUpgradeKind.CheaperPieces }, visit.Bought);
+        // The lane was loaded again on the way back: its start gave the armory's Gun, and pieces are cheaper.
+        game.Step(3);
+        Assert.True(EngineObject.FindObjectOfType<CampLaneBonuses>() is { GaveGun: true }, "the armory's Gun at the level start");
+        Assert.Equal(1, game.PiecesOwned());
+        Assert.Equal((int)MathF.Round(price * CampUpgrades.CheaperPiecesFactor), SimSession.PiecePrice);
+        Assert.True(game.ClickPlay());
+        game.Step(5);
+        Assert.Equal(SimSession.PiecePrice, game.WeaponButton!.CurrentCost);
+    }
 }
