@@ -50,6 +50,9 @@ public sealed partial class World
             RunPhase(_lateUpdate, static b => b.LateUpdate(), "LateUpdate");
             ProcessDestroys();
             RunSystems(SystemPhase.EndFrame);
+            // Last, so changes made by the systems' EndFrame are in the same write.
+            try { Stores.EndFrame(); }
+            catch (Exception e) { Log.Exception(e, "EndFrame of the stores"); }
         }
         finally
         {

@@ -50,6 +50,8 @@ public sealed partial class World
     {
         var build = SceneRegistry.GetBuilder(name);
         RunSystems(SystemPhase.BeforeSceneChange);
+        try { Stores.BeforeSceneChange(); }
+        catch (Exception e) { Log.Exception(e, "Writing the stores before a scene change"); }
         var old = ActiveScene;
         // Newest first; OnDestroy hooks may create or destroy objects, so repeat until only kept ones are left.
         for (int pass = 0; pass < 8; pass++)

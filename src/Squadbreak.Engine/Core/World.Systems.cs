@@ -28,7 +28,10 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>Flushes and closes the systems (program exit).</summary>
+    /// <summary>
+    /// Flushes and closes the systems, then writes the stores' pending changes and ends their writer
+    /// thread (program exit, a world replaced). The world stays usable: a later change is written again.
+    /// </summary>
     public void ShutdownSystems()
     {
         foreach (var s in _systemsSnapshot)
@@ -36,6 +39,8 @@ public sealed partial class World
             try { s.Shutdown(); }
             catch (Exception e) { Log.Exception(e, $"Shutdown of {s.GetType().Name}"); }
         }
+        try { Stores.Close(); }
+        catch (Exception e) { Log.Exception(e, "Closing the stores"); }
     }
 
     private enum SystemPhase { FixedStep, BeforeUpdate, Tick, EndFrame, BeforeSceneChange }

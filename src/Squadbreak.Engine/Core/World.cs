@@ -9,26 +9,36 @@ namespace Squadbreak.Engine.Core;
 /// Frame order (<see cref="Step"/>): pending scene activation → Start of new behaviours → 0…n fixed
 /// steps (FixedUpdate, then the systems' fixed step: physics) → systems' BeforeUpdate (pointer on
 /// colliders) → Update → routines → systems' Tick
-/// (tweens) → LateUpdate → deferred destroys → systems' EndFrame (stores flush).
+/// (tweens) → LateUpdate → deferred destroys → systems' EndFrame → the stores' frame write.
 /// </summary>
 public sealed partial class World
 {
     private static World? _current;
 
-    /// <summary>The current world (made on first use).</summary>
-    public static World Current => _current ??= new World();
+    static World()
+    {
+        // The one exit hook: a process that ends without a clean shutdown (a terminate signal) still
+        // writes the current world's pending changes. Only the stores: the frame may still be running.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => _current?.Stores.Close();
+    }
+
+    /// <summary>The current world (made on first use, on the default data folder).</summary>
+    public static World Current => _current ??= new World(null, Persistence.DataFolder.Default());
 
     /// <summary>
     /// Replaces the world with a fresh, empty one (tests; never during a frame): new time, input, screen,
-    /// layer names (built-in only) and systems, random numbers seeded with <paramref name="seed"/> (null carries the old sequence on),
-    /// the scene events cleared.
+    /// layer names (built-in only), systems and stores, random numbers seeded with <paramref name="seed"/>
+    /// (null carries the old sequence on), the scene events cleared. The old world is shut down first, so
+    /// its pending changes are written to its own folder. The new stores are on
+    /// <paramref name="dataFolder"/>, else on the old world's folder.
     /// </summary>
-    public static World Reset(int? seed = 0)
+    public static World Reset(int? seed = 0, string? dataFolder = null)
     {
         var old = _current;
         old?.ShutdownSystems();
         SceneManager.ResetEvents();
-        _current = new World(seed is { } s ? new System.Random(s) : old?.Random ?? new System.Random());
+        var random = seed is { } s ? new System.Random(s) : old?.Random ?? new System.Random();
+        _current = new World(random, dataFolder ?? old?.Stores.Folder ?? Persistence.DataFolder.Default());
         return _current;
     }
 
@@ -65,9 +75,13 @@ public sealed partial class World
     /// <summary>The random numbers behind <see cref="GameRandom"/>.</summary>
     public System.Random Random { get; internal set; }
 
-    private World(System.Random? random = null)
+    /// <summary>The settings and the save file on this world's data folder (read through <see cref="Persistence.KeyValueSettings"/>, <see cref="Persistence.SaveFile"/> and <see cref="Persistence.DataFolder"/>).</summary>
+    public Persistence.StoreSet Stores { get; }
+
+    private World(System.Random? random, string dataFolder)
     {
         Random = random ?? new System.Random();
+        Stores = new Persistence.StoreSet(dataFolder);
         ActiveScene = new Scene("Untitled", -1) { IsLoaded = true };
     }
 

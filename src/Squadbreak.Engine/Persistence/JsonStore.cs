@@ -3,89 +3,70 @@ using Squadbreak.Engine.Core;
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
-/// The file-backed core of <see cref="KeyValueSettings"/> and <see cref="SaveFile"/>: a
-/// <see cref="StoreTable"/> of typed values in memory, loaded on first use from a JSON file in
-/// <see cref="DataFolder.Path"/> (and again whenever that folder changes), written through by
-/// <see cref="StoreWriter"/> at the end of a frame that changed it, on <see cref="Flush"/> and at exit.
-/// <para>Writes are atomic (<see cref="StoreFile.Replace"/>), and changes to both stores are written
-/// together through <see cref="StoreJournal"/>, so a kill leaves the old or the new state of both. The
-/// frame's writes (<see cref="FlushAllInBackground"/>) only serialise the tables; the disk work runs on
-/// the <see cref="StoreFileWriter"/> thread, so the frame never waits for it. A file
-/// that cannot be read or parsed is set aside as <c>NAME.corrupt-TIME</c> and reported in the log, and
-/// the store starts empty; one that exists but cannot be read now, or cannot be moved aside, is never
-/// written over this session.</para>
+/// One store of a <see cref="StoreSet"/> (the core of <see cref="KeyValueSettings"/> or
+/// <see cref="SaveFile"/>): a <see cref="StoreTable"/> of typed values in memory, loaded on first use from
+/// its JSON file in the set's <see cref="StoreSet.Folder"/> (and again whenever that folder changes).
+/// The set writes it (atomically, <see cref="StoreFile.Replace"/>; with the other store through
+/// <see cref="StoreJournal"/>). A file that cannot be read or parsed is set aside as
+/// <c>NAME.corrupt-TIME</c> and reported in the log, and the store starts empty; one that exists but
+/// cannot be read now, or cannot be moved aside, is never written over this session.
+/// Every member takes the set's lock; none waits for the writer thread while holding it.
 /// </summary>
 internal sealed class JsonStore
 {
-    // Both stores share one lock: they are written together.
-    private static readonly object Gate = new();
-    private static readonly List<JsonStore> All = new();
-    private static string[] _fileNames = Array.Empty<string>();
-    private static readonly StoreFileWriter Writer = new("Stores") { WriteFailed = OnWriteFailed };
-    private static readonly List<(string FileName, ReadOnlyMemory<byte> Content)> Files = new();
-    private static readonly List<JsonStore> Writing = new();
-
+    private readonly StoreSet _set;
+    private readonly object _gate;
     private readonly string _storeName;
-    private readonly string _fileName;
     private readonly StoreValueKind[] _allowed;
     private StoreTable _table;
     private string? _folder;
     private bool _dirty;
     private bool _writeBlocked;
     private bool _writeFailureLogged;
+    // Counts loads, so that a failed write of an earlier load's table does not mark this one dirty.
+    private int _generation;
+    private int _submittedGeneration = -1;
 
-    static JsonStore()
+    public JsonStore(StoreSet set, string storeName, string fileName, StoreValueKind[] allowed)
     {
-        // A last chance for a frame's changes when the process ends without a clean shutdown.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushAll();
-    }
-
-    public JsonStore(string storeName, string fileName, params StoreValueKind[] allowed)
-    {
+        _set = set;
+        _gate = set.Gate;
         _storeName = storeName;
-        _fileName = fileName;
+        FileName = fileName;
         _allowed = allowed;
         _table = new StoreTable(storeName, allowed);
-        lock (Gate)
-        {
-            All.Add(this);
-            _fileNames = All.Select(s => s._fileName).ToArray();
-        }
     }
 
-    /// <summary>The store's file in the current data folder.</summary>
-    public string FilePath => Path.Combine(DataFolder.Path, _fileName);
+    public string FileName { get; }
 
-    public bool IsDirty
-    {
-        get
-        {
-            lock (Gate) return _dirty;
-        }
-    }
+    /// <summary>The store's file in the set's data folder.</summary>
+    public string FilePath => Path.Combine(_set.Folder, FileName);
 
     // ------------------------------------------------------------------ values
 
     public bool TryGet(string key, out object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate) return Loaded().TryGet(key, out value);
+        BeforeUse();
+        lock (_gate) return Loaded().TryGet(key, out value);
     }
 
     /// <summary>The stored value when it is a <typeparamref name="T"/>; the default (logged once per key and type) when it is of another kind.</summary>
     public T Get<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate) return Loaded().Get(key, defaultValue);
+        BeforeUse();
+        lock (_gate) return Loaded().Get(key, defaultValue);
     }
 
     public void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value, nameof(value));
-        lock (Gate)
+        BeforeUse();
+        lock (_gate)
         {
-            if (Loaded().Set(key, value)) MarkDirty();
+            if (Loaded().Set(key, value)) _dirty = true;
         }
     }
 
@@ -101,12 +82,13 @@ internal sealed class JsonStore
             return;
         }
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        BeforeUse();
+        lock (_gate)
         {
             switch (Loaded().SetInPlace(key, value))
             {
                 case true:
-                    MarkDirty();
+                    _dirty = true;
                     return;
                 case false:
                     return;
@@ -118,34 +100,38 @@ internal sealed class JsonStore
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate) return Loaded().ContainsKey(key);
+        BeforeUse();
+        lock (_gate) return Loaded().ContainsKey(key);
     }
 
     public void Delete(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
+        BeforeUse();
+        lock (_gate)
         {
-            if (Loaded().Remove(key)) MarkDirty();
+            if (Loaded().Remove(key)) _dirty = true;
         }
     }
 
     public void DeleteAll()
     {
-        lock (Gate)
+        BeforeUse();
+        lock (_gate)
         {
             var table = Loaded();
-            bool hadFile = FileProbe.Probe(FilePath, followLinks: false) != FileKind.Missing;
+            bool hadFile = FileProbe.Probe(Path.Combine(_folder!, FileName), followLinks: false) != FileKind.Missing;
             if (table.Count == 0 && !hadFile) return;
             table.Clear();
-            MarkDirty();
+            _dirty = true;
         }
     }
 
-    /// <summary>Forgets what is in memory (unsaved changes included) and reads the file again from the current data folder.</summary>
+    /// <summary>Forgets what is in memory (unsaved changes included) and reads the file again from the set's data folder.</summary>
     public void Reload()
     {
-        lock (Gate)
+        WaitBeforeLoad();
+        lock (_gate)
         {
             _folder = null;
             _dirty = false;
@@ -155,27 +141,46 @@ internal sealed class JsonStore
 
     // ------------------------------------------------------------------ loading
 
+    /// <summary>Outside the lock: before a load, lets a write on its way land first (the common case returns at once).</summary>
+    private void BeforeUse()
+    {
+        if (!ReferenceEquals(Volatile.Read(ref _folder), _set.Folder)) WaitBeforeLoad();
+    }
+
+    private void WaitBeforeLoad()
+    {
+        // A write still on its way must land before the folder is read (or its journal recovered). The
+        // wait is bounded and holds no lock: a writer stuck on the disk delays a load, never hangs it.
+        if (!_set.WaitForWrites(_set.WriterWaitTimeout))
+            Log.Warning($"{_storeName}: a write is still on its way after {_set.WriterWaitTimeout.TotalSeconds:0.#} s; reading {FileName} as it is");
+    }
+
     private StoreTable Loaded()
     {
-        var folder = DataFolder.Path;
-        if (_folder is not null && string.Equals(folder, _folder, StringComparison.Ordinal)) return _table;
+        var folder = _set.Folder;
+        if (ReferenceEquals(folder, _folder)) return _table;
+        if (string.Equals(folder, _folder, StringComparison.Ordinal))
+        {
+            _folder = folder;
+            return _table;
+        }
         // Changes made for the previous folder still belong there.
-        if (_folder is not null && _dirty && Directory.Exists(_folder)) WriteNow(_folder);
+        if (_folder is not null && _dirty && Directory.Exists(_folder)) WriteNowLocked(_folder);
         Load(folder);
         return _table;
     }
 
     private void Load(string folder)
     {
-        // A write still on its way must land before the folder is read (or its journal recovered).
-        Writer.WaitIdle();
         _folder = folder;
+        _generation++;
         _table = new StoreTable(_storeName, _allowed);
         _dirty = false;
         _writeBlocked = false;
         _writeFailureLogged = false;
-        StoreJournal.Recover(folder, _fileNames);
-        string path = Path.Combine(folder, _fileName);
+        // A journal is only recovered while no write of ours is on its way (it could be that write's own).
+        if (!_set.Writer.Busy) StoreJournal.Recover(folder, _set.FileNames);
+        string path = Path.Combine(folder, FileName);
         var read = StoreFile.Read(path);
         switch (read.Status)
         {
@@ -213,128 +218,67 @@ internal sealed class JsonStore
         }
     }
 
-    // ------------------------------------------------------------------ writing
+    // ------------------------------------------------------------------ writing (the set calls these under the lock)
 
-    private void MarkDirty()
+    internal bool DirtyLocked => _dirty;
+
+    /// <summary>Has changes that may be written (loaded, and not a file this session leaves alone).</summary>
+    internal bool WantsWrite => _dirty && _folder is not null && !_writeBlocked;
+
+    internal string? LoadedFolder => _folder;
+
+    /// <summary>The table's text in the buffer it keeps (valid until the next call).</summary>
+    internal ReadOnlyMemory<byte> SerialiseInPlace() => _table.ToJsonInPlace();
+
+    internal byte[] Serialise() => _table.ToJson();
+
+    /// <summary>Handed to the writer thread: counts as written unless the write fails.</summary>
+    internal void MarkSubmitted()
     {
-        _dirty = true;
-        // Every world flushes through the same system; touching it here means no game has to ask for it.
-        World.Current.GetSystem<StoreWriter>();
+        _dirty = false;
+        _submittedGeneration = _generation;
     }
 
-    /// <summary>Writes this store's file now if anything changed since the last write (other stores' changes are left for their own write).</summary>
-    public void Flush()
-    {
-        Writer.WaitIdle();
-        lock (Gate)
-        {
-            if (!_dirty || _folder is null) return;
-            WriteNow(_folder);
-        }
-    }
+    internal void WriteSucceeded() => _writeFailureLogged = false;
 
-    /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
-    public static void WaitForWrites() => Writer.WaitIdle();
+    /// <summary>Written synchronously.</summary>
+    internal void WrittenNow()
+    {
+        _dirty = false;
+        _writeFailureLogged = false;
+    }
 
     /// <summary>
-    /// The frame's write: serialises the stores with changes in one folder and hands them to the writer
-    /// thread (several together, through the journal). False when nothing was handed over because a write
-    /// is still on its way; the stores then stay dirty for a later frame.
+    /// A background write failed: the store is dirty again, so a later frame writes it. True when the
+    /// failure is to be logged. A table read again since the write was handed over is left as it is.
     /// </summary>
-    public static bool FlushAllInBackground()
+    internal bool WriteFailed()
     {
-        lock (Gate)
-        {
-            if (Writer.Busy) return false;
-            // The writer is idle, so nothing reads the tables' buffers or the last write's list now.
-            string? folder = null;
-            Files.Clear();
-            Writing.Clear();
-            foreach (var s in All)
-            {
-                if (!s._dirty || s._folder is null || s._writeBlocked) continue;
-                if (folder is null) folder = s._folder;
-                else if (!string.Equals(folder, s._folder, StringComparison.Ordinal)) continue;
-                Files.Add((s._fileName, s._table.ToJsonInPlace()));
-                Writing.Add(s);
-            }
-            if (folder is null) return true;
-            // The stores count as written from here; a failed write marks them dirty again. The list of
-            // stores goes with the write (its tag) and is only cleared by the next frame's write, which
-            // runs once this one is finished.
-            if (!Writer.Submit(folder, Files, Writing)) return false;
-            foreach (var s in Writing) s._dirty = false;
-            Files.Clear();
-            return true;
-        }
+        if (_submittedGeneration != _generation) return false;
+        _dirty = true;
+        return NoteFailure();
     }
 
-    private static void OnWriteFailed(object? tag, Exception e)
+    /// <summary>True the first time since the last successful write (failures are logged once).</summary>
+    internal bool NoteFailure()
     {
-        if (tag is not List<JsonStore> stores || stores.Count == 0) return;
-        lock (Gate)
-        {
-            foreach (var s in stores) s._dirty = true;
-            var first = stores[0];
-            if (!first._writeFailureLogged)
-                Log.Error($"Stores: could not write {string.Join(" and ", stores.Select(s => s._fileName))} in {first._folder}: {e.Message} (will retry)");
-            foreach (var s in stores) s._writeFailureLogged = true;
-        }
+        bool first = !_writeFailureLogged;
+        _writeFailureLogged = true;
+        return first;
     }
 
-    /// <summary>Writes every store with changes now; two or more with changes in one folder are written together (see <see cref="StoreJournal"/>).</summary>
-    public static void FlushAll()
-    {
-        Writer.WaitIdle();
-        lock (Gate)
-        {
-            List<JsonStore>? pending = null;
-            foreach (var s in All)
-                if (s._dirty && s._folder is not null && !s._writeBlocked) (pending ??= new List<JsonStore>()).Add(s);
-            if (pending is null) return;
-            foreach (var group in pending.GroupBy(s => s._folder!))
-            {
-                var stores = group.ToList();
-                if (stores.Count == 1) stores[0].WriteNow(group.Key);
-                else WriteTogether(group.Key, stores);
-            }
-        }
-    }
-
-    private static void WriteTogether(string folder, List<JsonStore> stores)
-    {
-        try
-        {
-            StoreJournal.Commit(folder, stores.Select(s => (s._fileName, (ReadOnlyMemory<byte>)s._table.ToJson())).ToList());
-            foreach (var s in stores)
-            {
-                s._dirty = false;
-                s._writeFailureLogged = false;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var first = stores[0];
-            if (!first._writeFailureLogged)
-                Log.Error($"Stores: could not write {string.Join(" and ", stores.Select(s => s._fileName))} in {folder}: {e.Message} (will retry)");
-            foreach (var s in stores) s._writeFailureLogged = true;
-        }
-    }
-
-    private void WriteNow(string folder)
+    internal void WriteNowLocked(string folder)
     {
         if (_writeBlocked) return;
-        string path = Path.Combine(folder, _fileName);
+        string path = Path.Combine(folder, FileName);
         try
         {
             StoreFile.Replace(path, _table.ToJson());
-            _dirty = false;
-            _writeFailureLogged = false;
+            WrittenNow();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureLogged) Log.Error($"{_storeName}: could not write {path}: {e.Message} (will retry)");
-            _writeFailureLogged = true;
+            if (NoteFailure()) Log.Error($"{_storeName}: could not write {path}: {e.Message} (will retry)");
         }
     }
 }

@@ -1,3 +1,5 @@
+using Squadbreak.Engine.Core;
+
 namespace Squadbreak.Engine.Persistence;
 
 /// <summary>
@@ -10,8 +12,14 @@ public static class KeyValueSettings
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonStore Store = new(nameof(KeyValueSettings), FileName,
-        StoreValueKind.Int, StoreValueKind.Float, StoreValueKind.String);
+    /// <summary>The kinds of value it holds.</summary>
+    internal static readonly StoreValueKind[] Kinds =
+    {
+        StoreValueKind.Int, StoreValueKind.Float, StoreValueKind.String,
+    };
+
+    // The current world's store.
+    private static JsonStore Store => World.Current.Stores.Settings;
 
     /// <summary>settings.json in the current data folder.</summary>
     public static string FilePath => Store.FilePath;
@@ -27,18 +35,11 @@ public static class KeyValueSettings
     public static void DeleteAll() => Store.DeleteAll();
 
     /// <summary>Writes pending changes now, together with the other store's (they are also written at the end of the frame).</summary>
-    public static void Save() => JsonStore.FlushAll();
+    public static void Save() => World.Current.Stores.WriteNow();
 
-    /// <summary>Drops what is in memory and reads the store again from <see cref="DataFolder.Path"/> (tests; a changed data folder).</summary>
+    /// <summary>Drops what is in memory and reads the store again from the world's data folder (a restart in tests).</summary>
     public static void Reload() => Store.Reload();
 
-    internal static void Flush() => Store.Flush();
-
-    /// <summary>Hands the changes to the writer thread without waiting for the disk.</summary>
-    internal static void FlushInBackground() => JsonStore.FlushAllInBackground();
-
     /// <summary>Blocks until the writes already handed to the writer thread are on disk.</summary>
-    internal static void WaitForWrites() => JsonStore.WaitForWrites();
-
-    internal static bool IsDirty => Store.IsDirty;
+    internal static void WaitForWrites() => World.Current.Stores.WaitForWrites();
 }

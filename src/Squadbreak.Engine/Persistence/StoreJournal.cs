@@ -22,10 +22,14 @@ internal static class StoreJournal
 
     /// <summary>Replaces every file in <paramref name="files"/> (names in <paramref name="folder"/>) so that a kill at any point leaves all old or all new.</summary>
     public static void Commit(string folder, IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files)
+        => Commit(folder, files, Build(files));
+
+    /// <summary>The same, with the journal's text already built by <see cref="Write"/> (the writer thread reuses its buffer).</summary>
+    public static void Commit(string folder, IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files, ReadOnlySpan<byte> journalContent)
     {
         string journal = PathIn(folder);
-        StoreFile.Replace(journal, Build(files));
-        foreach (var (name, content) in files) StoreFile.Replace(Path.Combine(folder, name), content.Span);
+        StoreFile.Replace(journal, journalContent);
+        for (int i = 0; i < files.Count; i++) StoreFile.Replace(Path.Combine(folder, files[i].FileName), files[i].Content.Span);
         if (!StoreFile.TryDelete(journal))
             throw new IOException($"{journal} could not be removed after the save");
         FileProbe.FlushFolder(folder);
@@ -78,20 +82,23 @@ internal static class StoreJournal
     private static byte[] Build(IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files)
     {
         var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", 1);
-            w.WriteStartObject("files");
-            foreach (var (name, content) in files)
-            {
-                w.WritePropertyName(name);
-                w.WriteRawValue(content.Span, skipInputValidation: true);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
+        using (var w = new Utf8JsonWriter(buffer)) Write(w, files);
         return buffer.ToArray();
+    }
+
+    /// <summary>Writes the journal of <paramref name="files"/> (the caller flushes the writer).</summary>
+    public static void Write(Utf8JsonWriter w, IReadOnlyList<(string FileName, ReadOnlyMemory<byte> Content)> files)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("format", 1);
+        w.WriteStartObject("files");
+        for (int i = 0; i < files.Count; i++)
+        {
+            w.WritePropertyName(files[i].FileName);
+            w.WriteRawValue(files[i].Content.Span, skipInputValidation: true);
+        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     private static List<(string, byte[])> Parse(byte[] bytes, IReadOnlyCollection<string> knownFiles)

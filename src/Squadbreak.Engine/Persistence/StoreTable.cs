@@ -28,6 +28,9 @@ internal sealed class StoreTable
 
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
+    // A sort given an IComparer makes a delegate of it on every call; this one is made once.
+    private static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
     private readonly string _storeName;
     private readonly StoreValueKind[] _allowed;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -253,12 +256,12 @@ internal sealed class StoreTable
     {
         w.WriteStartObject();
         w.WriteNumber("format", FormatVersion);
-        // Sorted again only when keys came or went (a sort with a comparer costs a delegate).
+        // Sorted again only when keys came or went.
         if (_keysChanged)
         {
             _sortedKeys.Clear();
             foreach (var key in _values.Keys) _sortedKeys.Add(key);
-            _sortedKeys.Sort(StringComparer.Ordinal);
+            _sortedKeys.Sort(Ordinal);
             _keysChanged = false;
         }
         foreach (var kind in _allowed)

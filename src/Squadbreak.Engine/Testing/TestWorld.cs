@@ -17,12 +17,12 @@ namespace Squadbreak.Engine.Testing;
 /// t.Step(3).Tap(new Vector2(270, 480)).StepUntil(() => shop.IsOpen, "the shop opens");
 /// </code>
 /// <see cref="Start"/> clears the <see cref="ResetList"/> (static events' subscribers, singletons),
-/// resets the world (seeded random, time, input, screen, audio device, layer names, scene events), points
-/// <see cref="DataFolder.Path"/> at a new temporary folder, reloads the stores from it, sets a 540×960
-/// window and captures the log. Every step feeds this harness's input to <see cref="Input.Input"/>
+/// makes a fresh world (seeded random, time, input, screen, audio device, layer names, scene events, and
+/// stores of its own on a new temporary folder, or on the folder given), sets a 540×960 window and
+/// captures the log. Every step feeds this harness's input to <see cref="Input.Input"/>
 /// and runs one frame of <see cref="Delta"/> seconds. <see cref="Events"/> records and raises static
 /// events. <see cref="Dispose"/> destroys every object (their OnDisable hooks unsubscribe them), flushes
-/// and shuts the world's systems down, stops the capture, deletes the folder and then fails, naming the
+/// and shuts the world's systems and stores down, stops the capture, deletes the folder it made and then fails, naming the
 /// events, when any static event still has subscribers: a behaviour that subscribes and never
 /// unsubscribes, or a handler a test added by hand.
 /// </summary>
@@ -34,8 +34,12 @@ public sealed class TestWorld : IDisposable
     /// <summary>Frames <see cref="StepUntil"/> runs before it gives up, unless told otherwise.</summary>
     public const int DefaultFrameLimit = 600;
 
+    // How long a step waits for the stores' write of its frame before the test fails instead of hanging.
+    private static readonly TimeSpan StoreWriteLimit = TimeSpan.FromSeconds(30);
+
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly HashSet<Key> _keysHeld = new();
+    private readonly bool _ownsDataPath;
     private bool _disposed;
 
     /// <summary>The world made for this test.</summary>
@@ -65,24 +69,27 @@ public sealed class TestWorld : IDisposable
     /// <summary>Frames stepped through this harness.</summary>
     public int FramesStepped { get; private set; }
 
-    private TestWorld(int seed, float delta)
+    private TestWorld(int seed, float delta, string? dataFolder)
     {
         ResetList.ResetAll();
         Log = Core.Log.Capture();
-        World = World.Reset(seed);
-        DataPath = Path.Combine(Path.GetTempPath(), "squadbreak-test-" + Guid.NewGuid().ToString("N"));
+        _ownsDataPath = dataFolder is null;
+        DataPath = Path.GetFullPath(dataFolder ?? Path.Combine(Path.GetTempPath(), "squadbreak-test-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(DataPath);
-        DataFolder.Path = DataPath;
-        // The store writer's interval follows this world's frames, so a test steps past it instead of sleeping.
-        StoreWriter.UseClock(() => Core.Time.UnscaledTime);
-        KeyValueSettings.Reload();
-        SaveFile.Reload();
+        World = World.Reset(seed, DataPath);
+        // The stores' write interval follows this world's frames, so a test steps past it instead of sleeping.
+        var clock = World.Clock;
+        World.Stores.UseClock(() => clock.UnscaledTime);
         Screen.SetWindowSize(540, 960);
         Delta = delta;
     }
 
-    /// <summary>A fresh world, data folder and log capture. Dispose it at the end of the test.</summary>
-    public static TestWorld Start(int seed = 0, float delta = DefaultDelta) => new(seed, delta);
+    /// <summary>
+    /// A fresh world, data folder and log capture. Dispose it at the end of the test. With
+    /// <paramref name="dataFolder"/> the world's stores read that folder (an installation kept across
+    /// restarts), and it is left in place at the end.
+    /// </summary>
+    public static TestWorld Start(int seed = 0, float delta = DefaultDelta, string? dataFolder = null) => new(seed, delta, dataFolder);
 
     // ------------------------------------------------------------------ scenes
 
@@ -239,9 +246,9 @@ public sealed class TestWorld : IDisposable
         Input.Input.FeedPointer(PointerPosition, PointerHeld);
         foreach (var k in AllKeys) Input.Input.SetKey(k, _keysHeld.Contains(k));
         World.Step(Delta);
-        // The stores write on threads of their own; a test reads the files as if the disk were instant.
-        KeyValueSettings.WaitForWrites();
-        SaveFile.WaitForWrites();
+        // The stores write on a thread of their own; a test reads the files as if the disk were instant.
+        if (!World.Stores.WaitForWrites(StoreWriteLimit))
+            throw new TestWorldTimeoutException($"The stores' write of frame {FramesStepped + 1} was not on disk after {StoreWriteLimit.TotalSeconds:0} s.");
         FramesStepped++;
     }
 
@@ -266,7 +273,7 @@ public sealed class TestWorld : IDisposable
             Log.Dispose();
             try
             {
-                Directory.Delete(DataPath, recursive: true);
+                if (_ownsDataPath) Directory.Delete(DataPath, recursive: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

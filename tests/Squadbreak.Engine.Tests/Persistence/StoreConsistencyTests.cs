@@ -150,7 +150,7 @@ public class StoreConsistencyTests
     {
         using var t = TestWorld.Start();
         double now = 100;
-        StoreWriter.UseClock(() => now);
+        t.World.Stores.UseClock(() => now);
         SaveFile.Set("Currency_Money", 1);
         t.Step();
         Assert.Contains("\"Currency_Money\": 1", File.ReadAllText(SaveFile.FilePath));
@@ -160,7 +160,7 @@ public class StoreConsistencyTests
         t.RunFor(2f);
         Assert.Contains("\"Currency_Money\": 1", File.ReadAllText(SaveFile.FilePath));
 
-        now += StoreWriter.MinSecondsBetweenWrites;
+        now += StoreSet.MinSecondsBetweenWrites;
         t.Step();
         Assert.Contains("\"Currency_Money\": 2", File.ReadAllText(SaveFile.FilePath));
     }
@@ -170,7 +170,7 @@ public class StoreConsistencyTests
     {
         using var t = TestWorld.Start();
         double now = 100;
-        StoreWriter.UseClock(() => now);
+        t.World.Stores.UseClock(() => now);
         SaveFile.Set("Currency_Money", 1);
         t.Step();
 

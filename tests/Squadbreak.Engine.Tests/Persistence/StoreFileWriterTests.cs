@@ -25,32 +25,37 @@ public class StoreFileWriterTests
             Assert.Equal("old", File.ReadAllText(path));
 
             disk.Set();
-            writer.WaitIdle();
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
             Assert.False(writer.Busy);
             Assert.Equal("first", File.ReadAllText(path));
             Assert.True(writer.Submit(dir, new[] { File1("save.json", "third") }));
-            writer.WaitIdle();
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
             Assert.Equal("third", File.ReadAllText(path));
             Assert.Equal(new[] { "save.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
         }
         finally
         {
             disk.Set();
-            writer.WaitIdle();
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            writer.Stop();
             Directory.Delete(dir, recursive: true);
         }
     }
 
     [Fact]
-    public void Two_files_are_written_together_and_a_failed_write_reports_its_tag_and_keeps_the_old_files()
+    public void Two_files_are_written_together_and_each_write_reports_its_tag_and_a_failure_keeps_the_old_files()
     {
         var dir = Directory.CreateTempSubdirectory("perf-writer-").FullName;
-        object? failedTag = null;
-        var writer = new StoreFileWriter("Test stores") { WriteFailed = (tag, _) => failedTag = tag };
+        var writer = new StoreFileWriter("Test stores");
         try
         {
-            Assert.True(writer.Submit(dir, new[] { File1("settings.json", "{\"a\":1}"), File1("save.json", "{\"b\":2}") }));
-            writer.WaitIdle();
+            var both = new object();
+            Assert.True(writer.Submit(dir, new[] { File1("settings.json", "{\"a\":1}"), File1("save.json", "{\"b\":2}") }, both));
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.True(writer.TakeResult(out var doneTag, out var noError));
+            Assert.Same(both, doneTag);
+            Assert.Null(noError);
+            Assert.False(writer.TakeResult(out _, out _));
             Assert.Equal("{\"a\":1}", File.ReadAllText(Path.Combine(dir, "settings.json")));
             Assert.Equal("{\"b\":2}", File.ReadAllText(Path.Combine(dir, "save.json")));
 
@@ -58,15 +63,25 @@ public class StoreFileWriterTests
             var tag = new object();
             Directory.CreateDirectory(Path.Combine(dir, "other.json"));
             Assert.True(writer.Submit(dir, new[] { File1("other.json", "x") }, tag));
-            writer.WaitIdle();
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.True(writer.TakeResult(out var failedTag, out var error));
             Assert.Same(tag, failedTag);
+            Assert.IsAssignableFrom<IOException>(error);
             Assert.True(Directory.Exists(Path.Combine(dir, "other.json")));
             Assert.True(writer.Submit(dir, new[] { File1("save.json", "{\"b\":3}") }));
-            writer.WaitIdle();
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
             Assert.Equal("{\"b\":3}", File.ReadAllText(Path.Combine(dir, "save.json")));
+
+            // A stopped writer's thread ends; a later write starts another rather than being lost.
+            writer.Stop();
+            Assert.True(SpinWait.SpinUntil(() => !writer.HasThread, TimeSpan.FromSeconds(5)));
+            Assert.True(writer.Submit(dir, new[] { File1("save.json", "{\"b\":4}") }));
+            Assert.True(writer.WaitIdle(TimeSpan.FromSeconds(10)));
+            Assert.Equal("{\"b\":4}", File.ReadAllText(Path.Combine(dir, "save.json")));
         }
         finally
         {
+            writer.Stop();
             Directory.Delete(dir, recursive: true);
         }
     }

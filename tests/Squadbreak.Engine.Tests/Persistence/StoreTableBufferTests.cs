@@ -44,4 +44,29 @@ public class StoreTableBufferTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(199, StoreTable.Parse("Test", Kinds, table.ToJsonInPlace().ToArray()).Get("money", 0));
     }
+
+    [Fact]
+    public void Writing_again_after_a_key_went_and_came_back_sorts_the_keys_without_allocating()
+    {
+        var table = new StoreTable("Test", Kinds);
+        string tutorial = "done";
+        table.Set("money", 1);
+        table.Set("tutorial", tutorial);
+        table.Set("cells", new List<int> { 1, 2, 3 });
+        table.Remove("tutorial");
+        table.ToJsonInPlace();
+        table.Set("tutorial", tutorial);
+        table.ToJsonInPlace();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            table.Remove("tutorial");
+            table.ToJsonInPlace();
+            table.Set("tutorial", tutorial);
+            table.ToJsonInPlace();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(table.ToJson(), table.ToJsonInPlace().ToArray());
+    }
 }

@@ -59,11 +59,11 @@ public class StoreWriteThrottleTests
         string log = string.Join(", ", writes.Select(w => $"{w.Value}@{w.Time:0.000}"));
         Assert.True(writes.Count is >= 6 and <= 8, $"writes: {log}");
         for (int i = 1; i < writes.Count; i++)
-            Assert.True(writes[i].Time - writes[i - 1].Time >= StoreWriter.MinSecondsBetweenWrites - 1e-4f, $"writes: {log}");
+            Assert.True(writes[i].Time - writes[i - 1].Time >= StoreSet.MinSecondsBetweenWrites - 1e-4f, $"writes: {log}");
         // The first change is written in its own frame; the last one no later than the interval after it.
         Assert.Equal(1, writes[0].Value);
         Assert.Equal(changed, writes[^1].Value);
-        Assert.True(writes[^1].Time - 3f <= StoreWriter.MinSecondsBetweenWrites + 1e-4f, $"writes: {log}");
+        Assert.True(writes[^1].Time - 3f <= StoreSet.MinSecondsBetweenWrites + 1e-4f, $"writes: {log}");
     }
 
     [Fact]

@@ -35,13 +35,11 @@ public sealed class FlowWorld : IDisposable
 
     private TestWorld Open(float delta)
     {
-        var world = TestWorld.Start(delta: delta);
+        // A fresh world with stores of its own, read from the installation's folder.
+        var world = TestWorld.Start(delta: delta, dataFolder: _installation);
         GameLayers.Register();
         // Tests may step long frames (0.25 s, 0.3 s) to hit exact timer boundaries.
         Time.MaximumDeltaTime = Math.Max(Time.MaximumDeltaTime, delta);
-        DataFolder.Path = _installation;
-        KeyValueSettings.Reload();
-        SaveFile.Reload();
         Analytics = new RecordingAnalyticsService();
         Social = new RecordingSocialPlatformService();
         PlatformServices.Analytics = Analytics;

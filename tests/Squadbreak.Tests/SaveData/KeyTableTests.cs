@@ -89,6 +89,28 @@ public class KeyTableTests
     }
 
     [Fact]
+    public void Every_kind_keeps_its_piece_count_under_its_own_name_and_reading_them_allocates_nothing()
+    {
+        using var w = FlowWorld.Start();
+        var save = new SceneObject("Save").AddComponent<SaveManager>();
+        var kinds = Enum.GetValues<WeaponType>();
+        foreach (var k in kinds) KeyValueSettings.SetInt("Weapon_" + k, 1 + (int)k);
+        int Sum()
+        {
+            int n = 0;
+            foreach (var k in kinds) n += save.GetWeaponCount(k);
+            return n;
+        }
+        int expected = kinds.Sum(k => 1 + (int)k);
+        Assert.Equal(expected, Sum());
+
+        // Read after every money change late in the game (is a free piece due?).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Sum();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Pay_zone_keys_belong_to_one_level()
     {
         using var w = FlowWorld.Start();

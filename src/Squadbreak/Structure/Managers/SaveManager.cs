@@ -242,7 +242,23 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     // ------------------------------------------------------------ weapons
 
-    private static string GetWeaponCountKey(WeaponType type) => string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
+    // Read for every kind after each money change (is a starter piece due?): each key is built once,
+    // at the index of its kind's value.
+    private static readonly string?[] WeaponCountKeys = BuildWeaponCountKeys();
+
+    private static string?[] BuildWeaponCountKeys()
+    {
+        var kinds = Enum.GetValues<WeaponType>();
+        var keys = new string?[kinds.Max(k => (int)k) + 1];
+        foreach (var k in kinds)
+            if ((int)k >= 0) keys[(int)k] = "Weapon_" + k;
+        return keys;
+    }
+
+    private static string GetWeaponCountKey(WeaponType type) =>
+        (uint)type < (uint)WeaponCountKeys.Length && WeaponCountKeys[(int)type] is { } key
+            ? key
+            : string.Format(CultureInfo.InvariantCulture, "Weapon_{0}", type);
 
     /// <summary>Pieces of that kind standing on the board (the piece spawner restores the board from these).</summary>
     public int GetWeaponCount(WeaponType type) => GetInRange(GetWeaponCountKey(type), 0, weapon, 0, MaxCount);
