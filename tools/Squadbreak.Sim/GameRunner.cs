@@ -77,6 +77,8 @@ internal sealed class GameRunner
         var game = _game;
         if (!game.StepUntil(() => game.LevelReady && game.State == GameStates.MENU, 30f)) return Fail("the level never showed its menu");
         game.Step(2);
+        // The level's start may have given the armory's Gun before a camp visit reloads the level.
+        CountCampGun();
         if (_limits.Camp && _bot.PlanCamp(game) is { } plan)
         {
             var visit = CampVisit.Play(game, plan, _level);
@@ -89,7 +91,7 @@ internal sealed class GameRunner
         if (!game.ClickPlay() && !game.StepUntil(() => game.ClickPlay(), 5f)) return Fail("PLAY could not be pressed");
         _levelStart = game.Now;
         _levelStartSerial = game.SpawnedWallCount;
-        if (EngineObject.FindObjectOfType<Squadbreak.Camp.CampLaneBonuses>() is { GaveGun: true }) _campGuns++;
+        CountCampGun();
         _standStart = Math.Max(_standStart, _levelStart);
 
         float nextThink = game.Now;
@@ -226,6 +228,16 @@ internal sealed class GameRunner
     private bool _worthReported;
     /// <summary>Guns the camp's armory put on the board at level starts.</summary>
     private int _campGuns;
+    private Squadbreak.Camp.CampLaneBonuses? _countedBonuses;
+
+    /// <summary>Counts the armory's Gun of the loaded level scene, once per scene.</summary>
+    private void CountCampGun()
+    {
+        var bonuses = EngineObject.FindObjectOfType<Squadbreak.Camp.CampLaneBonuses>();
+        if (!bonuses.IsAlive() || ReferenceEquals(bonuses, _countedBonuses) || !bonuses!.GaveGun) return;
+        _countedBonuses = bonuses;
+        _campGuns++;
+    }
 
     /// <summary>
     /// Pieces are only bought, handed out once as a starter, and merged two into one: the pieces owned can
