@@ -8,7 +8,9 @@ namespace Squadbreak.Bench;
 
 /// <summary>
 /// One frame of the engine's loop with a thousand running tweens or routines (cached waits), the two
-/// per-frame services every shot, hit and floating label leans on.
+/// per-frame services every shot, hit and floating label leans on; or ("pooled") a thousand objects with
+/// Update and LateUpdate of which nine in ten were put away before their first frame, as a pool fills,
+/// so the frame should cost what the hundred active ones cost.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
@@ -16,7 +18,7 @@ public class FrameLoopBenchmarks
     private const int Count = 1000;
     private World _world = null!;
 
-    [Params("tweens", "routines")]
+    [Params("tweens", "routines", "pooled")]
     public string Load { get; set; } = "tweens";
 
     [GlobalSetup]
@@ -29,7 +31,12 @@ public class FrameLoopBenchmarks
         {
             var o = new SceneObject("Item" + i);
             var host = o.AddComponent(new Host());
-            if (Load == "tweens")
+            if (Load == "pooled")
+            {
+                o.AddComponent(new Ticker());
+                if (i % 10 != 0) o.SetActive(false);
+            }
+            else if (Load == "tweens")
             {
                 float value = 0f;
                 Tweens.To(() => value, v => value = v, 1f, 1f).SetLoops(-1, LoopType.Yoyo);
@@ -52,5 +59,12 @@ public class FrameLoopBenchmarks
 
     private sealed class Host : Behaviour
     {
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int frames;
+        protected override void Update() => frames++;
+        protected override void LateUpdate() => frames++;
     }
 }

@@ -34,16 +34,26 @@ public static class UpdateFlow
         Log.WriteToConsole = false;
         GameScenes.RegisterAll();
         var all = new List<double>();
+        var warm = new List<double>();
         long bytes = 0;
         for (int run = 1; run <= runs; run++)
         {
             var (times, allocated) = Measure(frames, warmup);
             all.AddRange(times);
+            if (run > 1) warm.AddRange(times);
             bytes += allocated;
             times.Sort();
             Console.WriteLine($"run {run}: mean {times.Average():F3} ms, p99 {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F2} ms, {allocated} bytes");
         }
         all.Sort();
+        // The first run also pays for methods compiled the first time a path is taken (a first break
+        // of a wall kind, a first enemy death) and for loops compiled in the middle of a frame; later
+        // runs of the same process show the steady game.
+        if (warm.Count > 0)
+        {
+            warm.Sort();
+            Console.WriteLine($"runs 2-{runs} (compiled code warm): mean {warm.Average():F3} ms, p99 {warm[(int)(warm.Count * 0.99)]:F3} ms, max {warm[^1]:F2} ms");
+        }
         Console.WriteLine($"update over {all.Count} frames: mean {all.Average():F3} ms, p99 {all[(int)(all.Count * 0.99)]:F3} ms, max {all[^1]:F2} ms, bytes/frame {(double)bytes / all.Count:F1}");
     }
 
@@ -62,20 +72,20 @@ public static class UpdateFlow
         var tap = Centre(EngineObject.FindObjectOfType<Clicker>() ?? throw new InvalidOperationException("no TAP button"));
         var times = new List<double>(frames);
         long bytes = 0;
+        // Frames are stepped here rather than through the test world, which waits for the stores' writer
+        // thread after each frame (tests read the files as if the disk were instant); in the game the
+        // writer runs beside the frames, so the time taken is World.Step's alone.
+        var world = World.Current;
+        bool held = t.PointerHeld;
         for (int f = 0; f < warmup + frames; f++)
         {
             bool measured = f >= warmup;
+            if (f % 6 == 0) held = !held;
+            Engine.Input.Input.BeginFrame();
+            Engine.Input.Input.FeedPointer(tap, held);
             long a = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            if (f % 6 == 0)
-            {
-                if (t.PointerHeld) t.Release();
-                else t.Press(tap);
-            }
-            else
-            {
-                t.Step();
-            }
+            world.Step(t.Delta);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (!measured) continue;
             times.Add(ms);

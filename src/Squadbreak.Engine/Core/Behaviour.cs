@@ -24,6 +24,9 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
     internal bool awoken;
     internal bool started;
+    // Awoken but inactive before its Start: out of the world's pending list until enabled.
+    internal bool startParked;
+    internal long wakeOrder;
     internal bool enabledCalled;
     internal HookMask hooks;
     internal readonly List<Routine> routines = new();

@@ -46,7 +46,11 @@ public sealed partial class World
             foreach (var b in behaviours)
                 if (b.enabledCalled && !b.destroyed) CallDisable(b);
             foreach (var b in behaviours)
-                if (b.awoken && !b.destroyed) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+                if (b.awoken && !b.destroyed)
+                {
+                    BehaviourGone(b);
+                    Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+                }
         }
         var parent = so.Transform.Parent;
         if (parent is null) RemoveRoot(so);
@@ -84,7 +88,11 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             if (b.enabledCalled) CallDisable(b);
-            if (b.awoken) Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.awoken)
+            {
+                BehaviourGone(b);
+                Invoke(b, static x => x.OnDestroy(), "OnDestroy");
+            }
             b.StopAllRoutines();
         }
         c.destroyed = true;

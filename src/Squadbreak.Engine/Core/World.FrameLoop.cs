@@ -1,9 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Squadbreak.Engine.Core;
 
 // One frame: loads, starts, fixed steps, updates, routines, late updates, destroys.
+// The loops that run every frame are compiled optimised at their first call: left to the tiered
+// compiler they are recompiled in the middle of a frame once a loop has run long enough (a stall of
+// several milliseconds each time, on a loaded machine up to 20).
 public sealed partial class World
 {
-    private Behaviour[] _buffer = new Behaviour[64];
     private float _fixedAccumulator;
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
@@ -60,48 +64,118 @@ public sealed partial class World
         }
     }
 
+    // RunStarts walks the pending list by index; a parked behaviour put back while Starts run moves
+    // the walk's position and end (see Unpark).
+    private int _startCursor;
+    private int _startEnd = -1;
+    private long _startWakeMark;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunStarts()
     {
-        int count = _pendingStart.Count;
-        for (int i = 0; i < count && i < _pendingStart.Count; i++)
+        var pending = _pendingStart;
+        _startEnd = pending.Count;
+        _startWakeMark = _nextWake;
+        try
         {
-            var b = _pendingStart[i];
-            if (b.destroyed) { b.started = true; continue; }
-            if (!b.IsActiveAndEnabled) continue;
-            b.started = true;
-            Invoke(b, static x => x.Start(), "Start");
+            for (_startCursor = 0; _startCursor < _startEnd && _startCursor < pending.Count; _startCursor++)
+            {
+                var b = pending[_startCursor];
+                if (b.destroyed) { b.started = true; continue; }
+                if (!b.IsActiveAndEnabled) continue;
+                b.started = true;
+                Invoke(b, static x => x.Start(), "Start");
+            }
         }
-        _pendingStart.RemoveAll(static b => b.started);
+        finally
+        {
+            _startEnd = -1;
+        }
+
+        // Started and destroyed behaviours leave the list; inactive ones are parked until they are
+        // enabled, so a pool full of idle copies costs nothing here frame after frame.
+        int w = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var b = pending[i];
+            if (b.started || b.destroyed) continue;
+            if (!b.IsActiveAndEnabled)
+            {
+                b.startParked = true;
+                continue;
+            }
+            pending[w++] = b;
+        }
+        if (w < pending.Count) pending.RemoveRange(w, pending.Count - w);
     }
 
+    // The phase being run: its list, its copy, the copy's length and the position of the walk.
+    private List<Behaviour>? _phaseList;
+    private PhaseEntry[] _phase = new PhaseEntry[64];
+    private int _phaseCount;
+    private int _phaseCursor;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunPhase(List<Behaviour> list, Action<Behaviour> hook, string name)
     {
-        // Copy to a reusable buffer so behaviours may be created or destroyed during the phase.
-        int n = 0;
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
+        // Walk a copy so behaviours may be created, enabled, disabled or destroyed during the phase.
+        int n = list.Count;
+        if (_phase.Length < n) _phase = new PhaseEntry[Math.Max(n, _phase.Length * 2)];
+        for (int i = 0; i < n; i++) _phase[i].Behaviour = list[i];
+        _phaseCount = n;
+        _phaseList = list;
+        try
         {
-            var b = list[i];
-            if (b.destroyed) continue;
-            list[w++] = b;
-            if (n == _buffer.Length) Array.Resize(ref _buffer, _buffer.Length * 2);
-            _buffer[n++] = b;
-        }
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
-        for (int i = 0; i < n; i++)
-        {
-            var b = _buffer[i];
-            _buffer[i] = null!;
-            if (!b.started || !b.IsActiveAndEnabled) continue;
-            try
+            for (_phaseCursor = 0; _phaseCursor < _phaseCount; _phaseCursor++)
             {
-                hook(b);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{name} of {b.GetType().Name} on '{b.SceneObject?.Name}'");
+                var b = _phase[_phaseCursor].Behaviour;
+                if (!b.started || !b.IsActiveAndEnabled) continue;
+                try
+                {
+                    hook(b);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"{name} of {b.GetType().Name} on '{b.SceneObject?.Name}'");
+                }
             }
         }
+        finally
+        {
+            _phaseList = null;
+            Array.Clear(_phase, 0, _phaseCount);
+            _phaseCount = 0;
+        }
+    }
+
+    /// <summary>
+    /// A behaviour enabled while its phase runs is still reached in this pass when it comes later in
+    /// creation order than the one running now, as if it had been in the list all along (one that was
+    /// never started is skipped at its turn, as before).
+    /// </summary>
+    private void JoinRunningPhase(Behaviour b)
+    {
+        long id = b.CreationId;
+        // Its place is at or before the one running: passed for this phase.
+        if (_phaseCursor < _phaseCount && _phase[_phaseCursor].Behaviour.CreationId >= id) return;
+        int lo = _phaseCursor + 1, hi = _phaseCount;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_phase[mid].Behaviour.CreationId < id) lo = mid + 1;
+            else hi = mid;
+        }
+        if (lo < _phaseCount && ReferenceEquals(_phase[lo].Behaviour, b)) return;
+        if (_phaseCount == _phase.Length) Array.Resize(ref _phase, _phase.Length * 2);
+        Array.Copy(_phase, lo, _phase, lo + 1, _phaseCount - lo);
+        _phase[lo].Behaviour = b;
+        _phaseCount++;
+    }
+
+    // A struct around the reference, so filling the copy needs no array covariance check per store.
+    private struct PhaseEntry
+    {
+        public Behaviour Behaviour;
     }
 
     private void ProcessDestroys()

@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Squadbreak.Engine.Physics;
 
 /// <summary>
-/// The broad phase: a uniform hash grid of the colliders' swept bounds. Each collider is entered in
-/// every cell its bounds cover; the entries are counting-sorted into hash buckets (linear time) and
+/// The broad phase: a uniform grid of the colliders' swept bounds. Each collider is entered in
+/// every cell its bounds cover; the entries are counting-sorted into buckets (linear time) and
 /// every pair of entries of one cell whose bounds overlap goes to the narrow phase. A pair sharing
 /// several cells is tested only in the cell that holds the minimum corner of the overlap of its two
 /// bounds, so never twice. Colliders that cover more than <see cref="MaxCellsPerCollider"/> cells (a
@@ -25,16 +26,18 @@ internal sealed class BroadPhase
     /// <summary>Cell size of the last <see cref="FindPairs"/>.</summary>
     public float CellSize { get; private set; } = 1f;
 
-    /// <summary>
-    /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
-    /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
-    /// </summary>
     /// <summary>Grows the per-collider cell ranges to hold at least <paramref name="n"/> colliders.</summary>
     public void Reserve(int n)
     {
         if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
     }
 
+    /// <summary>
+    /// Sends every pair of colliders whose swept bounds overlap to <paramref name="pairs"/>.
+    /// <paramref name="cellSize"/> above 0 fixes the grid's cell; otherwise it is twice the mean extent.
+    /// </summary>
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FindPairs(StepShapes step, float cellSize, ContactPairs pairs)
     {
         int n = step.Count;
@@ -45,6 +48,8 @@ internal sealed class BroadPhase
         var max = step.Max;
         _bigCount = 0;
         int total = 0;
+        int gx0 = int.MaxValue, gy0 = int.MaxValue, gz0 = int.MaxValue;
+        int gx1 = int.MinValue, gy1 = int.MinValue, gz1 = int.MinValue;
         for (int i = 0; i < n; i++)
         {
             var r = new CellRange
@@ -63,14 +68,18 @@ internal sealed class BroadPhase
             else
             {
                 total += (int)cells;
+                gx0 = Math.Min(gx0, r.X0); gx1 = Math.Max(gx1, r.X1);
+                gy0 = Math.Min(gy0, r.Y0); gy1 = Math.Max(gy1, r.Y1);
+                gz0 = Math.Min(gz0, r.Z0); gz1 = Math.Max(gz1, r.Z1);
             }
         }
 
-        int tableSize = 16;
-        while (tableSize < total * 2) tableSize <<= 1;
-        int mask = tableSize - 1;
-        if (_bucketStart.Length < tableSize + 1) _bucketStart = new int[tableSize + 1];
-        if (_bucketCursor.Length < tableSize) _bucketCursor = new int[tableSize];
+        int tableBits = 4;
+        while ((1 << tableBits) < total * 2) tableBits++;
+        ChooseBuckets(tableBits, gx0, gy0, gz0, gx1, gy1, gz1);
+        int tableSize = 1 << (_bitsX + _bitsZ + _bitsY);
+        if (_bucketStart.Length < tableSize + 1) _bucketStart = new int[Math.Max(tableSize + 1, _bucketStart.Length * 2)];
+        if (_bucketCursor.Length < tableSize) _bucketCursor = new int[Math.Max(tableSize, _bucketCursor.Length * 2)];
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
         Array.Clear(_bucketStart, 0, tableSize + 1);
 
@@ -81,7 +90,7 @@ internal sealed class BroadPhase
             for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
             for (int z = r.Z0; z <= r.Z1; z++)
-                _bucketStart[(Hash(x, y, z) & mask) + 1]++;
+                _bucketStart[Bucket(x, y, z) + 1]++;
         }
         for (int b = 0; b < tableSize; b++)
         {
@@ -95,7 +104,7 @@ internal sealed class BroadPhase
             for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
             for (int z = r.Z0; z <= r.Z1; z++)
-                _entries[_bucketCursor[Hash(x, y, z) & mask]++] = new GridEntry { X = x, Y = y, Z = z, Index = i };
+                _entries[_bucketCursor[Bucket(x, y, z)]++] = new GridEntry { X = x, Y = y, Z = z, Index = i };
         }
 
         for (int b = 0; b < tableSize; b++)
@@ -131,7 +140,49 @@ internal sealed class BroadPhase
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _invCell, -1e9f, 1e9f));
 
-    private static int Hash(int x, int y, int z) => unchecked(x + z * 40503 + y * 1000003);
+    // Buckets are the grid's cells in row order (x fastest, then z, then y) over the box the colliders
+    // cover, wrapped where that box has more cells than the table: neighbouring cells sit in nearby
+    // buckets, so the pair walk meets each collider's entries close together and its step data is still
+    // in the cache, where a scattering hash fetched it again for every cell.
+    private int _originX, _originY, _originZ;
+    private int _bitsX, _bitsY, _bitsZ;
+    private int _maskX, _maskY, _maskZ;
+
+    /// <summary>
+    /// Gives the table's index bits to the axes: each axis takes as many as its span of cells needs, and
+    /// when the table is smaller than the box the bits go one at a time to the axis with the most cells
+    /// left over, so the wrap-around is shared out evenly.
+    /// </summary>
+    private void ChooseBuckets(int tableBits, int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        _originX = x0; _originY = y0; _originZ = z0;
+        int needX = BitsFor(x0, x1), needY = BitsFor(y0, y1), needZ = BitsFor(z0, z1);
+        int bx = 0, by = 0, bz = 0;
+        for (int left = tableBits; left > 0; left--)
+        {
+            int restX = needX - bx, restY = needY - by, restZ = needZ - bz;
+            if (restX <= 0 && restY <= 0 && restZ <= 0) break;
+            if (restX >= restZ && restX >= restY) bx++;
+            else if (restZ >= restY) bz++;
+            else by++;
+        }
+        _bitsX = bx; _bitsY = by; _bitsZ = bz;
+        _maskX = (1 << bx) - 1; _maskY = (1 << by) - 1; _maskZ = (1 << bz) - 1;
+    }
+
+    private static int BitsFor(int lo, int hi)
+    {
+        if (hi < lo) return 0;
+        long span = (long)hi - lo + 1;
+        int bits = 0;
+        while (bits < 31 && (1L << bits) < span) bits++;
+        return bits;
+    }
+
+    private int Bucket(int x, int y, int z) => unchecked(
+        ((x - _originX) & _maskX)
+        | (((z - _originZ) & _maskZ) << _bitsX)
+        | (((y - _originY) & _maskY) << (_bitsX + _bitsZ)));
 
     private struct CellRange
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
@@ -63,7 +64,7 @@ internal sealed class ContactPairs
             bool touch = rel.LengthSquared() > skip * skip
                 ? Geometry.Touches(sa, sb, rel)
                 : Geometry.Separation(sa, sb) <= 0f;
-            if (touch) AddPair(a, b, TriggerPair);
+            if (touch) AddPair(a, b, ia.Id, ib.Id, TriggerPair);
             return;
         }
 
@@ -71,11 +72,11 @@ internal sealed class ContactPairs
         {
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
             _contacts[_contactCount++] = new Contact { A = a, B = b, Normal = normal, Depth = depth };
-            AddPair(a, b, CollisionPair);
+            AddPair(a, b, ia.Id, ib.Id, CollisionPair);
         }
         else if (Geometry.Separation(sa, sb) <= _world.ContactOffset)
         {
-            AddPair(a, b, CollisionPair);
+            AddPair(a, b, ia.Id, ib.Id, CollisionPair);
         }
     }
 
@@ -92,18 +93,25 @@ internal sealed class ContactPairs
         if (_events.Length < n) Array.Resize(ref _events, Math.Max(n, _events.Length * 2));
     }
 
-    private void AddPair(Collider a, Collider b, byte kind)
+    // The registration ids come from the step's packed data, so a pair does not read either collider.
+    private void AddPair(Collider a, Collider b, long idA, long idB, byte kind)
     {
-        if (a.registrationId > b.registrationId) (a, b) = (b, a);
+        if (idA > idB)
+        {
+            (a, b) = (b, a);
+            (idA, idB) = (idB, idA);
+        }
         if (_pairCount == _pairs.Length)
         {
             Array.Resize(ref _pairs, _pairs.Length * 2);
             Array.Resize(ref _previous, _pairs.Length);
         }
-        _pairs[_pairCount++] = new PairKey { IdA = a.registrationId, IdB = b.registrationId, Kind = kind, A = a, B = b };
+        _pairs[_pairCount++] = new PairKey { IdA = idA, IdB = idB, Kind = kind, A = a, B = b };
     }
 
     /// <summary>Pushes dynamic bodies out of what they hit and takes away the velocity into the surface.</summary>
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ResolveContacts()
     {
         float restitution = _world.Restitution, friction = _world.Friction, bounceThreshold = _world.BounceThreshold;
@@ -165,6 +173,8 @@ internal sealed class ContactPairs
         Dispatch();
     }
 
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BuildEvents()
     {
         _eventCount = 0;

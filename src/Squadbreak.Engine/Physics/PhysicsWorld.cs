@@ -9,7 +9,7 @@ namespace Squadbreak.Engine.Physics;
 /// <item>bodies move: dynamic rigid bodies take their forces, gravity and drag and move by their velocity;
 /// kinematic ones go where <see cref="Rigidbody.MovePosition"/> sent them;</item>
 /// <item>every collider's world shape is taken, with its motion since the previous step;</item>
-/// <item>broad phase: a uniform hash grid of the colliders' swept bounds gives the candidate pairs, so
+/// <item>broad phase: a uniform grid of the colliders' swept bounds gives the candidate pairs, so
 /// the cost grows linearly with the number of colliders (colliders spanning very many cells, such as
 /// a ground plane, are tested against all others instead);</item>
 /// <item>narrow phase: exact sphere/capsule/oriented-box tests; a pair whose relative motion is longer

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -33,6 +34,8 @@ internal sealed class StepShapes
         Array.Resize(ref Max, size);
     }
 
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Take(List<Collider> colliders, float contactOffset)
     {
         int n = colliders.Count;
@@ -52,6 +55,7 @@ internal sealed class StepShapes
             // What the pair filter needs, packed so it does not chase references per candidate pair.
             Info[i] = new StepInfo
             {
+                Id = c.registrationId,
                 Body = c.bodyKey?.CreationId ?? 0,
                 Object = c.SceneObject.CreationId,
                 Layer = c.SceneObject.Layer,
@@ -78,7 +82,7 @@ internal sealed class StepShapes
 
     internal struct StepInfo
     {
-        public long Body, Object;
+        public long Id, Body, Object;
         public int Layer;
         public bool Trigger, Dynamic;
     }

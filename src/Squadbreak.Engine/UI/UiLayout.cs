@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.UI;
@@ -83,6 +84,8 @@ internal static class UiLayout
     private static bool Before(Canvas a, Canvas b) =>
         a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.CreationId < b.CreationId);
 
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Visit(Transform t, Matrix4x4 world, Vector2 size, float alpha, bool interactable, bool blocks,
         Canvas canvas, List<Graphic> drawList)
     {

@@ -102,6 +102,118 @@ public class LifecycleTests
         Assert.Equal(new[] { "u.OnDisable" }, Recorder.Take());
     }
 
+    /// <summary>Records its Start and Update only; <see cref="onStart"/> runs inside Start.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public string id = "";
+        public Action? onStart;
+        protected internal override void Start()
+        {
+            Recorder.Calls.Add(id + ".Start");
+            onStart?.Invoke();
+        }
+        protected internal override void Update() => Recorder.Calls.Add(id + ".Update");
+    }
+
+    public enum Return { ObjectActivated, ParentActivated, Enabled }
+
+    [Theory]
+    [InlineData(Return.ObjectActivated)]
+    [InlineData(Return.ParentActivated)]
+    [InlineData(Return.Enabled)]
+    public void ABehaviourThatWentIdleBeforeItsStartStartsOnceWhenItComesBack(Return how)
+    {
+        using var t = TestWorld.Start();
+        Recorder.Clear();
+        var parent = new SceneObject("parent");
+        var o = new SceneObject("o", parent: parent.Transform);
+        var s = o.AddComponent(new Starter { id = "s" });
+        // Put away before its first frame, as a pool does with the copies it makes.
+        switch (how)
+        {
+            case Return.ObjectActivated: o.SetActive(false); break;
+            case Return.ParentActivated: parent.SetActive(false); break;
+            default: s.Enabled = false; break;
+        }
+        t.Step(3);
+        Assert.Empty(Recorder.Take());
+
+        switch (how)
+        {
+            case Return.ObjectActivated: o.SetActive(true); break;
+            case Return.ParentActivated: parent.SetActive(true); break;
+            default: s.Enabled = true; break;
+        }
+        t.Step(2);
+        Assert.Equal(new[] { "s.Start", "s.Update", "s.Update" }, Recorder.Take());
+
+        o.SetActive(false);
+        t.Step();
+        o.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "s.Update" }, Recorder.Take());
+    }
+
+    [Fact]
+    public void IdleBehavioursStartInWakeOrderAndOneWokenAfterAStartThatActivatesItStartsTheSameFrame()
+    {
+        using var t = TestWorld.Start();
+        Recorder.Clear();
+        var early = new SceneObject("early").AddComponent(new Starter { id = "early" });
+        var host = new SceneObject("host").AddComponent(new Starter { id = "host" });
+        var late = new SceneObject("late").AddComponent(new Starter { id = "late" });
+        var last = new SceneObject("last").AddComponent(new Starter { id = "last" });
+        foreach (var b in new Behaviour[] { early, host, late, last }) b.SceneObject.SetActive(false);
+        t.Step(2);
+        Assert.Empty(Recorder.Take());
+
+        // Activated out of wake order: the Starts still follow it. Host's Start brings back one woken
+        // before it (its turn has passed this frame) and one woken after it (reached this frame).
+        host.onStart = () =>
+        {
+            late.SceneObject.SetActive(true);
+            early.SceneObject.SetActive(true);
+        };
+        last.SceneObject.SetActive(true);
+        host.SceneObject.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "host.Start", "late.Start", "last.Start", "host.Update", "late.Update", "last.Update" }, Recorder.Take());
+        t.Step();
+        Assert.Equal(new[] { "early.Start", "early.Update", "host.Update", "late.Update", "last.Update" }, Recorder.Take());
+    }
+
+    [Fact]
+    public void ABehaviourEnabledDuringUpdateRunsThatFrameOnlyWhenItComesLaterInCreationOrder()
+    {
+        using var t = TestWorld.Start();
+        var before = MakeUpdater("before");
+        var host = MakeUpdater("host");
+        var after = MakeUpdater("after");
+        var flicker = MakeUpdater("flicker");
+        var parked = new SceneObject("parked");
+        parked.AddComponent(new Updater { id = "parked" });
+        t.Step();
+        before.Enabled = false;
+        after.Enabled = false;
+        parked.SetActive(false);
+        t.Step(2);
+        Recorder.Clear();
+
+        host.onUpdate = () =>
+        {
+            host.onUpdate = null;
+            before.Enabled = true;
+            after.Enabled = true;
+            parked.SetActive(true);
+            flicker.Enabled = false;
+            flicker.Enabled = true;
+        };
+        t.Step();
+        Assert.Equal(new[] { "host.Update", "after.Update", "flicker.Update", "parked.Update" }, Recorder.Take().Where(c => c.EndsWith(".Update")));
+        t.Step();
+        Assert.Equal(new[] { "before.Update", "host.Update", "after.Update", "flicker.Update", "parked.Update" }, Recorder.Take());
+    }
+
     [Fact]
     public void AnObjectCreatedDuringUpdateWakesAtOnceAndStartsNextFrame()
     {

@@ -13,10 +13,12 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(1, 0f)]     // automatic cell size
-    [InlineData(2, 0.3f)]   // small cells: most shapes span several
-    [InlineData(3, 6f)]     // large cells: many shapes per cell
-    public void GridFindsExactlyThePairsABruteForceFinds(int seed, float cellSize)
+    [InlineData(1, 0f, 8f, 8f)]      // automatic cell size
+    [InlineData(2, 0.3f, 8f, 8f)]    // small cells: most shapes span several, and the grid wraps round the table
+    [InlineData(3, 6f, 8f, 8f)]      // large cells: many shapes per cell
+    [InlineData(4, 0f, 1.5f, 120f)]  // a long narrow lane: nearly all the table's bits go to one axis
+    [InlineData(5, 0.4f, 40f, 0.8f)] // long along x, small cells: the grid wraps round the table
+    public void GridFindsExactlyThePairsABruteForceFinds(int seed, float cellSize, float halfX, float halfZ)
     {
         World.Reset(seed);
         PhysicsWorld.Current.CellSize = cellSize;
@@ -25,7 +27,7 @@ public class BroadPhaseTests
         for (int i = 0; i < 250; i++)
         {
             var o = new SceneObject("o" + i);
-            o.Transform.Position = new Vector3(GameRandom.Range(-8f, 8f), GameRandom.Range(-2f, 2f), GameRandom.Range(-8f, 8f));
+            o.Transform.Position = new Vector3(GameRandom.Range(-halfX, halfX), GameRandom.Range(-2f, 2f), GameRandom.Range(-halfZ, halfZ));
             o.Transform.EulerAngles = new Vector3(GameRandom.Range(0f, 90f), GameRandom.Range(0f, 90f), 0f);
             switch (i % 3)
             {
