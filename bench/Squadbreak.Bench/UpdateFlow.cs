@@ -35,13 +35,16 @@ public static class UpdateFlow
         GameScenes.RegisterAll();
         var all = new List<double>();
         var warm = new List<double>();
-        long bytes = 0;
+        long bytes = 0, bytesAfterFirst = 0;
         for (int run = 1; run <= runs; run++)
         {
             var (times, allocated) = Measure(frames, warmup);
             all.AddRange(times);
             if (run > 1) warm.AddRange(times);
             bytes += allocated;
+            // The process's first play also pays the runtime's first runs of some code paths (a few hundred
+            // bytes); FullLoadAllocationTests checks the plays after it, as the line of runs 2-N does.
+            if (run > 1) bytesAfterFirst += allocated;
             times.Sort();
             Console.WriteLine($"run {run}: mean {times.Average():F3} ms, p99 {times[(int)(times.Count * 0.99)]:F3} ms, max {times[^1]:F2} ms, {allocated} bytes");
         }
@@ -52,7 +55,7 @@ public static class UpdateFlow
         if (warm.Count > 0)
         {
             warm.Sort();
-            Console.WriteLine($"runs 2-{runs} (compiled code warm): mean {warm.Average():F3} ms, p99 {warm[(int)(warm.Count * 0.99)]:F3} ms, max {warm[^1]:F2} ms");
+            Console.WriteLine($"runs 2-{runs} (compiled code warm): mean {warm.Average():F3} ms, p99 {warm[(int)(warm.Count * 0.99)]:F3} ms, max {warm[^1]:F2} ms, bytes/frame {(double)bytesAfterFirst / warm.Count:F1}");
         }
         Console.WriteLine($"update over {all.Count} frames: mean {all.Average():F3} ms, p99 {all[(int)(all.Count * 0.99)]:F3} ms, max {all[^1]:F2} ms, bytes/frame {(double)bytes / all.Count:F1}");
     }

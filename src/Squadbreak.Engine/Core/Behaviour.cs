@@ -86,6 +86,26 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; its first step runs now. It stops with this behaviour.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts <paramref name="routine"/> in the routine object kept in <paramref name="reuse"/> when that one
+    /// has finished and belongs to this behaviour, else in a new one stored there: a behaviour that starts
+    /// its routines again and again allocates no routine object after the first (or none at all after
+    /// <see cref="PrepareRoutine"/>). A finished routine started again is the same object: the slot belongs
+    /// to the caller, and a reference to the old run kept elsewhere sees the new one.
+    /// </summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine, ref Routine? reuse) =>
+        reuse = World.Current.Routines.Start(this, routine, reuse);
+
+    /// <summary>Makes the routine object a later <see cref="StartRoutine(System.Collections.IEnumerator, ref Routine?)"/> with this slot runs in (at set-up, so that start allocates nothing).</summary>
+    public void PrepareRoutine(ref Routine? slot)
+    {
+        if (slot is not null && ReferenceEquals(slot.Owner, this)) return;
+        slot = new Routine(this);
+        // Room on this behaviour's list of running routines and on the world's.
+        routines.EnsureCapacity(routines.Count + 2);
+        World.Current.Routines.KeepRoomForOneMore();
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()

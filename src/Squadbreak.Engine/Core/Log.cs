@@ -23,12 +23,24 @@ public static class Log
         lock (Gate)
         {
             var line = new LogLine(level, text);
-            foreach (var c in Captures) c.Add(line);
+            for (int i = 0; i < Captures.Count; i++) Captures[i].Add(line);
             string prefix = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[info] " };
-            if (WriteToConsole) Console.Error.WriteLine(prefix + text);
+            // The prefix and the text are written one after the other rather than joined: a line logged in
+            // play (a haptic, a reward) then makes no string.
+            if (WriteToConsole)
+            {
+                var console = Console.Error;
+                console.Write(prefix);
+                console.WriteLine(text);
+            }
             try
             {
-                _file?.WriteLine(prefix + text);
+                if (_file is not null)
+                {
+                    _file.Write(prefix);
+                    _file.WriteLine(text);
+                    _file.Flush();
+                }
             }
             catch (IOException)
             {
@@ -47,7 +59,7 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 // Not through a link: log.txt must never become a way to append to some other file.
-                _file = new StreamWriter(Persistence.AppendFile.Open(path, out bool removedLink)) { AutoFlush = true };
+                _file = new StreamWriter(Persistence.AppendFile.Open(path, out bool removedLink)) { AutoFlush = false };
                 if (removedLink) Console.Error.WriteLine($"[warn] {path} was a link; removed it and started a new log file there");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

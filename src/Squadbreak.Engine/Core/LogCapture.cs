@@ -3,7 +3,9 @@ namespace Squadbreak.Engine.Core;
 /// <summary>Lines captured from the log, for tests.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
+    // Room for a long test's lines from the start, so capturing does not grow the list in the middle of
+    // a frame whose allocations a test is counting.
+    private readonly List<LogLine> _lines = new(4096);
 
     public IReadOnlyList<LogLine> Lines
     {

@@ -80,6 +80,13 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// Runs <c>Awake</c> now on every behaviour under this object that is inactive and has not woken; none
+    /// is enabled or started (that still waits for the object to become active). For pools at level load:
+    /// parts first shown in play (a broken wall's shards) are then set up before play, not in its frames.
+    /// </summary>
+    public void WakeInactive() => World.Current.WakeInactive(this);
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;

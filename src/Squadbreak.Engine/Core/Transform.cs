@@ -40,6 +40,9 @@ public class Transform : Component
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
+
+    /// <summary>Keeps room for <paramref name="count"/> children, so parenting that many here allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Bumped on every change of this transform; used by caches (renderers, UI layout).</summary>

@@ -39,6 +39,19 @@ public sealed partial class World
         WakeHierarchy(o);
     }
 
+    internal void WakeInactive(SceneObject o)
+    {
+        if (o.IsTemplate || o.destroyed || _buildDepth > 0 || suppressWake > 0) return;
+        if (!o.ActiveInHierarchy)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour { awoken: false, destroyed: false } b) Wake(b);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) WakeInactive(children[i].SceneObject);
+    }
+
     private void WakeHierarchy(SceneObject o)
     {
         if (!o.ActiveSelf || o.destroyed) return;

@@ -30,6 +30,15 @@ internal sealed class BroadPhase
     public void Reserve(int n)
     {
         if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
+        // The grid too, for up to eight cells a collider on average: a lane that fills in play (a fight,
+        // a wall breaking into shards) then does not grow its tables in the middle of a step.
+        long cells = Math.Min((long)n * 8, 1 << 22);
+        if (_entries.Length < cells) _entries = new GridEntry[cells];
+        int bits = 4;
+        while ((1L << bits) < cells * 2) bits++;
+        int size = 1 << bits;
+        if (_bucketStart.Length < size + 1) _bucketStart = new int[size + 1];
+        if (_bucketCursor.Length < size) _bucketCursor = new int[size];
     }
 
     /// <summary>

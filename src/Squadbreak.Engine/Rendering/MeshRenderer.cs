@@ -67,7 +67,15 @@ public class MeshRenderer : Renderer
         }
     }
 
-    protected internal override void Awake() => RenderRegistry.Made(RenderRegistry.Current.meshRenderers, ref RenderRegistry.Current.meshRenderersMade);
+    protected internal override void Awake()
+    {
+        RenderRegistry.Made(RenderRegistry.Current.meshRenderers, ref RenderRegistry.Current.meshRenderersMade);
+        // The built-in meshes are made on first use, once per process, and the weights on the first set: a
+        // renderer makes both when it wakes (at load for pooled objects), not when play first sets a blend
+        // weight (the steel wall's dent).
+        int blendShapes = PrimitiveMeshes.Get(shape).BlendShapes.Length;
+        if (_blendWeights.Length != blendShapes) Array.Resize(ref _blendWeights, blendShapes);
+    }
     protected internal override void OnDestroy() => RenderRegistry.Gone(ref RenderRegistry.Current.meshRenderersMade);
     protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Current.meshRenderers, this);
     protected internal override void OnDisable() => RenderRegistry.Remove(RenderRegistry.Current.meshRenderers, this);

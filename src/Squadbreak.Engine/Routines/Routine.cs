@@ -20,10 +20,32 @@ public sealed class Routine
     public Behaviour Owner { get; }
     public bool IsDone { get; private set; }
 
+    /// <summary>On the runner's list (a finished one leaves it when the runner next compacts).</summary>
+    internal bool listed;
+
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
         _stack.Push(body);
+    }
+
+    /// <summary>A routine object made ahead, finished, for a later start to use (<see cref="Behaviour.PrepareRoutine"/>).</summary>
+    internal Routine(Behaviour owner)
+    {
+        Owner = owner;
+        IsDone = true;
+        _stack.EnsureCapacity(4);
+    }
+
+    /// <summary>A finished routine runs <paramref name="body"/> from its start, as a new one would.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        _stack.Clear();
+        _stack.Push(body);
+        _resumeAt = 0f;
+        _realtime = false;
+        _waiting = null;
+        IsDone = false;
     }
 
     public void Stop()

@@ -10,17 +10,52 @@ internal sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    // Routine objects made ahead (PrepareRoutine) that may all run at once: the list keeps room for them.
+    private int _prepared;
+
+    /// <summary>One more routine object was made ahead: room for it on the list, so its start never grows it.</summary>
+    internal void KeepRoomForOneMore()
     {
-        var r = new Routine(owner, body) { startFrame = Time.FrameCount };
+        if (_prepared < MaxPreparedRoom) _prepared++;
+        int wanted = _routines.Count + _prepared;
+        if (_routines.Capacity < wanted) _routines.Capacity = Math.Max(wanted, _routines.Capacity * 2);
+    }
+
+    // The room kept is counted, not given back (prepared objects die with their behaviours unseen); the cap
+    // bounds what that can cost.
+    private const int MaxPreparedRoom = 4096;
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="owner"/>, in <paramref name="reuse"/> when that is a
+    /// finished routine of the same owner (no new routine object), else in a new one.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse = null)
+    {
+        Routine r;
+        if (reuse is { IsDone: true } && ReferenceEquals(reuse.Owner, owner))
+        {
+            r = reuse;
+            r.Restart(body);
+        }
+        else
+        {
+            r = new Routine(owner, body);
+        }
+        r.startFrame = Time.FrameCount;
         if (!owner.IsActiveAndEnabled)
         {
             Log.Error($"Routine cannot start on '{owner.SceneObject?.Name}': {owner.GetType().Name} is inactive");
             r.Stop();
             return r;
         }
-        owner.routines.Add(r);
-        _routines.Add(r);
+        // A routine that finished this frame is still on the runner's list until the next compaction (and
+        // on its owner's, unless the owner stopped all of its routines).
+        if (!owner.routines.Contains(r)) owner.routines.Add(r);
+        if (!r.listed)
+        {
+            _routines.Add(r);
+            r.listed = true;
+        }
         // The first step runs at once, like a call.
         if (!r.Advance()) Finish(r);
         return r;
@@ -50,6 +85,7 @@ internal sealed class RoutineRunner
             if (r.IsDone)
             {
                 r.Owner.routines.Remove(r);
+                r.listed = false;
                 continue;
             }
             _routines[w++] = r;

@@ -77,6 +77,127 @@ public static class TransformTweenExtensions
     public static QuaternionTweener DoLookDirection(this Transform t, Vector3 direction, float duration) =>
         t.DoRotateQuaternion(MathUtil.LookRotation(direction, Vector3.UnitY), duration);
 
+    // ---------------------------------------------------------------- played again in place
+
+    // Which call made a tween kept in a slot: a slot's tween is played again only by the same call.
+    private static readonly object MoveZKey = new();
+    private static readonly object LocalMoveYKey = new();
+    private static readonly object RotateQuaternionKey = new();
+    private static readonly object RotateFastKey = new();
+    private static readonly object RotateBeyond360Key = new();
+
+    /// <summary>
+    /// <see cref="DoMoveZ(Transform, float, float, bool)"/> for a caller that moves this transform again and
+    /// again: the tween kept in <paramref name="reuse"/> (made by an earlier call with that slot on this
+    /// transform) is played again as if new — one still playing is killed first — instead of making
+    /// another, so a move allocates nothing after the first. The slot belongs to the caller: a reference
+    /// to the tween kept elsewhere sees it played again.
+    /// </summary>
+    public static FloatTweener DoMoveZ(this Transform t, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(MoveZKey, t))
+        {
+            reuse.Replay(end, duration);
+            return reuse;
+        }
+        var made = t.DoMoveZ(end, duration);
+        made.replayKey = MoveZKey;
+        return reuse = made;
+    }
+
+    /// <summary><see cref="DoLocalMoveY(Transform, float, float, bool)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static FloatTweener DoLocalMoveY(this Transform t, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t))
+        {
+            reuse.Replay(end, duration);
+            return reuse;
+        }
+        var made = t.DoLocalMoveY(end, duration);
+        made.replayKey = LocalMoveYKey;
+        return reuse = made;
+    }
+
+    /// <summary><see cref="DoRotateQuaternion(Transform, Quaternion, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static QuaternionTweener DoRotateQuaternion(this Transform t, Quaternion end, float duration, ref QuaternionTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(RotateQuaternionKey, t))
+        {
+            reuse.Replay(end, duration);
+            return reuse;
+        }
+        var made = t.DoRotateQuaternion(end, duration);
+        made.replayKey = RotateQuaternionKey;
+        return reuse = made;
+    }
+
+    /// <summary><see cref="DoLookDirection(Transform, Vector3, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static QuaternionTweener DoLookDirection(this Transform t, Vector3 direction, float duration, ref QuaternionTweener? reuse) =>
+        t.DoRotateQuaternion(MathUtil.LookRotation(direction, Vector3.UnitY), duration, ref reuse);
+
+    /// <summary><see cref="DoRotate(Transform, Vector3, float, RotateMode)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static RotationTweener DoRotate(this Transform t, Vector3 endEuler, float duration, ref RotationTweener? reuse, RotateMode mode = RotateMode.Fast)
+    {
+        var key = mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
+        if (reuse is not null && reuse.CanReplay(key, t))
+        {
+            reuse.Replay(endEuler, duration);
+            return reuse;
+        }
+        var made = t.DoRotate(endEuler, duration, mode);
+        made.replayKey = key;
+        return reuse = made;
+    }
+
+    /// <summary>
+    /// Makes the tween a later <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/> with this
+    /// slot plays, already finished (it never moved anything), so that call allocates nothing. For set-up
+    /// code (Awake, Start); does nothing when the slot already holds such a tween.
+    /// </summary>
+    public static void PrepareMoveZ(this Transform t, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(MoveZKey, t)) return;
+        var made = t.DoMoveZ(0f, 0f);
+        made.replayKey = MoveZKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoLocalMoveY(Transform, float, float, ref FloatTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareLocalMoveY(this Transform t, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t)) return;
+        var made = t.DoLocalMoveY(0f, 0f);
+        made.replayKey = LocalMoveYKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoRotateQuaternion(Transform, Quaternion, float, ref QuaternionTweener?)"/> and <see cref="DoLookDirection(Transform, Vector3, float, ref QuaternionTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareRotateQuaternion(this Transform t, ref QuaternionTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(RotateQuaternionKey, t)) return;
+        var made = t.DoRotateQuaternion(Quaternion.Identity, 0f);
+        made.replayKey = RotateQuaternionKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoRotate(Transform, Vector3, float, ref RotationTweener?, RotateMode)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareRotate(this Transform t, ref RotationTweener? reuse, RotateMode mode = RotateMode.Fast)
+    {
+        var key = mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
+        if (reuse is not null && reuse.CanReplay(key, t)) return;
+        var made = t.DoRotate(Vector3.Zero, 0f, mode);
+        made.replayKey = key;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
     // ---------------------------------------------------------------- scale
 
     public static Vector3Tweener DoScale(this Transform t, Vector3 end, float duration) =>

@@ -41,6 +41,13 @@ public abstract class Tween
     /// <summary>The sequence this tween was added to; such a tween is driven by it, not by the system.</summary>
     internal Sequence? owner;
 
+    /// <summary>What made the tween, for playing it again from the same kind of call (see <see cref="ResetForReplay"/>).</summary>
+    internal object? replayKey;
+    /// <summary>On the system's list (a dead tween leaves it when the system next compacts).</summary>
+    internal bool inSystem;
+    /// <summary>The first tick of the system that moves the tween (a tween played again mid-tick waits for the next).</summary>
+    internal long startTick;
+
     private double _position;
     private float _delayElapsed;
     private bool _started;
@@ -52,6 +59,43 @@ public abstract class Tween
     {
         ease = Tweens.DefaultEase;
         TweenSystem.Current.Add(this);
+    }
+
+    /// <summary>
+    /// A tween made by the call <paramref name="key"/> stands for, on <paramref name="target"/>, never put in
+    /// a sequence: it can be played again in place of a new one.
+    /// </summary>
+    internal bool CanReplay(object key, object target) =>
+        owner is null && ReferenceEquals(replayKey, key) && ReferenceEquals(this.target, target);
+
+    /// <summary>
+    /// Makes this tween what a fresh one of the same call would be: one still playing is killed first
+    /// (<c>OnKill</c> runs, <c>OnComplete</c> does not), then every setting and callback is back at its
+    /// default and the tween waits to start, with its target and getter and setter kept. It moves from the
+    /// system's next tick on, like a tween made now.
+    /// </summary>
+    internal void ResetForReplay(float newDuration)
+    {
+        if (!_dead) Kill();
+        duration = float.IsFinite(newDuration) ? MathF.Max(0f, newDuration) : 0f;
+        delay = 0f;
+        loops = 1;
+        loopType = default;
+        ease = Tweens.DefaultEase;
+        overshoot = Easing.DefaultOvershoot;
+        relative = false;
+        unscaled = false;
+        id = null;
+        onStart = onUpdate = onStepComplete = onComplete = onKill = null;
+        _position = 0;
+        _delayElapsed = 0f;
+        _started = false;
+        _completed = false;
+        _dead = false;
+        paused = false;
+        var system = TweenSystem.Current;
+        if (!inSystem) system.Add(this);
+        startTick = system.NextTickToMove;
     }
 
     /// <summary>Length of one cycle, in seconds.</summary>

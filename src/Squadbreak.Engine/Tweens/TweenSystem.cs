@@ -13,6 +13,11 @@ namespace Squadbreak.Engine.Tweens;
 public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tween> _tweens = new();
+    private long _tick;
+    private bool _ticking;
+
+    /// <summary>The tick a tween made or played again now first moves in (the next one while a tick runs).</summary>
+    internal long NextTickToMove => _ticking ? _tick + 1 : _tick;
 
     /// <summary>The current world's tween system (made on first use).</summary>
     public static TweenSystem Current => World.Current.GetSystem<TweenSystem>();
@@ -29,9 +34,40 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
-    internal void Add(Tween tween) => _tweens.Add(tween);
+    // Tweens made ahead (the Prepare… calls) that may all play at once: the list keeps room for them.
+    private int _prepared;
+    private const int MaxPreparedRoom = 4096;
+
+    /// <summary>One more tween was made ahead to be played again: room for it on the list.</summary>
+    internal void KeepRoomForOneMore()
+    {
+        if (_prepared < MaxPreparedRoom) _prepared++;
+        int wanted = _tweens.Count + _prepared;
+        if (_tweens.Capacity < wanted) _tweens.Capacity = Math.Max(wanted, _tweens.Capacity * 2);
+    }
+
+    internal void Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        tween.inSystem = true;
+        tween.startTick = NextTickToMove;
+    }
 
     public override void Tick()
+    {
+        _tick++;
+        _ticking = true;
+        try
+        {
+            TickTweens();
+        }
+        finally
+        {
+            _ticking = false;
+        }
+    }
+
+    private void TickTweens()
     {
         float scaled = Time.DeltaTime;
         float unscaled = Time.UnscaledDeltaTime;
@@ -39,7 +75,7 @@ public sealed class TweenSystem : EngineSystem
         for (int i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || t.owner is not null) continue;
+            if (!t.IsActive || t.owner is not null || t.startTick > _tick) continue;
             if (t.HasDestroyedTarget())
             {
                 Run(t, 0f, killOnly: true); // paused ones too: nothing should hold on to a dead object
@@ -73,6 +109,7 @@ public sealed class TweenSystem : EngineSystem
         {
             var t = _tweens[i];
             if (t.IsActive && t.owner is null) _tweens[w++] = t;
+            else t.inSystem = false;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }

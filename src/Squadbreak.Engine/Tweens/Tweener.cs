@@ -10,7 +10,7 @@ public abstract class Tweener<T> : ValueTween where T : struct
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endSetting;
+    private T _endSetting;
     internal bool snapping;
 
     private protected Tweener(Func<T> getter, Action<T> setter, T end, float duration) : base(duration)
@@ -19,6 +19,16 @@ public abstract class Tweener<T> : ValueTween where T : struct
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _endSetting = end;
         EndValue = end;
+    }
+
+    /// <summary>Plays the tween again as a fresh one of the same call towards <paramref name="end"/> (see <see cref="Tween.ResetForReplay"/>).</summary>
+    internal void Replay(T end, float duration)
+    {
+        ResetForReplay(duration);
+        _endSetting = end;
+        EndValue = end;
+        StartValue = default;
+        snapping = false;
     }
 
     /// <summary>The value read when the tween started (default until then).</summary>

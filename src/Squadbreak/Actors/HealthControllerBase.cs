@@ -157,4 +157,12 @@ public abstract class HealthControllerBase : Behaviour
     }
 
     protected override void OnDestroy() => _fadeOffTimer?.Stop();
+
+    /// <summary>The fade-off timer is made when the controller wakes (walls and enemies wake at level load), not at the first hit in play.</summary>
+    protected override void Awake()
+    {
+        if (!useFadeOff || !(healthBarFadeOffTime > 0f) || _fadeOffTimer is not null) return;
+        _hideBar ??= HideBar;
+        _fadeOffTimer = SimpleTimer.Create(healthBarFadeOffTime, _hideBar)?.SetDoNotDestroyOnEnd(true);
+    }
 }

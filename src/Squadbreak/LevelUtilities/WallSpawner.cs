@@ -94,6 +94,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
             Log.Error($"wallCount of '{Name}' must be at least 2; using 2");
             wallCount = 2;
         }
+        SaveManager.Instance.EnsureLastSpawnTypeSaved();
         _typeIndex = PositionOfKind(SaveManager.Instance.GetLastSpawnType());
         _typeChangeIndex = DrawRunLength();
         currentSpawnType = spawnTypes[Math.Min(_typeIndex, spawnTypes.Length - 1)];
@@ -123,6 +124,11 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
     /// </summary>
     private void Prewarm()
     {
+        // Every wall placed stays in the lane under this object and on the list until the scene ends.
+        int walls = _spawnedWall.Count + Math.Max(0, prewarmWalls) + 1;
+        _spawnedWall.EnsureCapacity(walls);
+        Transform.EnsureChildCapacity(Transform.ChildCount + walls);
+        foreach (var wall in _spawnedWall) wall.WakeHiddenParts();
         if (prewarmWalls <= 0 || ComponentPoolWithType is null) return;
         ReserveEnemyBullets();
         StartRoutine(FillPool());
@@ -136,7 +142,7 @@ public class WallSpawner : SpawnerMonoWithPoolWithType<WallObstacle, WallType>
             for (int idle = 1; idle <= prewarmWalls; idle++)
             {
                 if (pool.Prewarm(kind, idle) == 0) continue;
-                pool.ForEachIdle(kind, static wall => wall.WakeEnemyGroups());
+                pool.ForEachIdle(kind, static wall => wall.WakeHiddenParts());
                 yield return null;
             }
         }

@@ -53,11 +53,12 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
     private bool _groupsWoken;
 
     /// <summary>
-    /// Wakes each enemy group of this idle copy once and puts it back to sleep, so the enemies' own set-up
+    /// Wakes each enemy group of this wall once and puts it back to sleep, so the enemies' own set-up
     /// (their components finding each other, their weapons, their buffers) is done when the wall spawner
-    /// fills the pool at level start, not when the wall first shows a group in play. Once per copy.
+    /// places the first walls and fills the pool at level start, not when the wall first shows a group in
+    /// play; then wakes (without showing) the parts still hidden. Once per copy.
     /// </summary>
-    public void WakeEnemyGroups()
+    public void WakeHiddenParts()
     {
         if (_groupsWoken) return;
         _groupsWoken = true;
@@ -73,6 +74,9 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
             }
         }
         SceneObject.SetActive(wasActive);
+        // The parts still hidden (a glass wall's shards, a wooden wall's loose planks) first show when the
+        // wall breaks: they wake now, at load, so that frame only enables them.
+        SceneObject.WakeInactive();
     }
 
     public void OnEnterPool()

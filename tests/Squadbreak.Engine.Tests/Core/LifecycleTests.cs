@@ -85,6 +85,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void WakingInactiveObjectsRunsOnlyTheirAwakeAndActivatingThemLaterOnlyEnablesAndStartsThem()
+    {
+        using var t = TestWorld.Start();
+        Recorder.Clear();
+        var root = Make("root");
+        var hidden = new SceneObject("hidden", parent: root.Transform);
+        hidden.SetActive(false);
+        Make("shard", hidden.Transform);
+        Make("deeper", Make("inner", hidden.Transform, active: false).Transform);
+        t.Step();
+        Recorder.Take();
+
+        root.SceneObject.WakeInactive();
+        Assert.Equal(new[] { "shard.Awake", "inner.Awake", "deeper.Awake" }, Recorder.Take());
+        root.SceneObject.WakeInactive(); // once woken, never again
+        t.Step(2);
+        Assert.Empty(Recorder.Take().Where(c => !c.StartsWith("root.")));
+
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "shard.OnEnable" }, Recorder.Take());
+        t.Step();
+        Assert.Equal(new[] { "shard.Start", "shard.Update", "shard.LateUpdate" }, Recorder.Take().Where(c => c.StartsWith("shard.") && !c.EndsWith("FixedUpdate")));
+    }
+
+    [Fact]
     public void ADisabledBehaviourAwakesButStartsOnlyOnceEnabled()
     {
         using var t = TestWorld.Start();

@@ -5,47 +5,68 @@ namespace Squadbreak.Tests.Performance;
 
 public class FullLoadAllocationTests
 {
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 3000;
+
+    // The first time this process runs some code paths, the runtime itself allocates a little (a lambda's
+    // delegate made on first use, a first call of some generic code): about 400 bytes in the measured frames
+    // of the first play, and nothing the next time. That play is held under this bound; the exact check is
+    // the second play, in which the level and everything it makes are built anew.
+    private const long MaxBytesInTheProcessFirstPlay = 2_000;
+
     private readonly ITestOutputHelper _out;
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
 
-    // The goal is nothing at all. What is left is held here so that it cannot grow unnoticed; lower these
-    // as the rest goes. Measured on the merged game: 214 kB in 95 of the 3000 frames. With the tuned economy
-    // the full-load walls (serial 120, about 1.8 m health) hold the three Rockets for the whole window, every
-    // hit changes the balance, and each of the twice-a-second saves still costs about 1.4 kB on the frame
-    // (the in-place buffer is not used on that path yet); besides that, a wall breaking and the next one
-    // placed (1–3 kB), the character-unlock offer opening (about 6 kB), a few first-time tweens of the
-    // squad's moves and a bullet the pool still has to make now and then.
-    private const long MaxBytesOver3000Frames = 230_000;
-    private const long MaxBytesInOneFrame = 92_000;
-
     [Fact]
-    public void Playing_the_full_load_level_allocates_no_more_than_what_is_left_to_remove()
+    public void Playing_the_full_load_level_allocates_nothing_in_the_frames_after_it_has_loaded()
+    {
+        var first = PlayAndMeasure();
+        var second = PlayAndMeasure();
+
+        _out.WriteLine($"first play: {first}");
+        _out.WriteLine($"second play: {second}");
+        Assert.True(first.Total <= MaxBytesInTheProcessFirstPlay, $"first play of the process: {first}");
+        Assert.True(second.Total == 0, $"second play: {second}");
+    }
+
+    /// <summary>Starts the program on the full-load folder, plays the warm-up, then counts each frame's bytes.</summary>
+    private static Measurement PlayAndMeasure()
     {
         using var flow = FullLoadFlow.Start();
         // Warm-up: the level's first walls, first shots, first breaks and first money labels.
-        for (int i = 0; i < 600; i++) flow.Step();
+        for (int i = 0; i < WarmUpFrames; i++) flow.Step();
         Assert.Equal(GameStates.GAME, GameManager.Instance.GameState);
 
-        const int frames = 3000;
-        long total = 0;
-        int allocating = 0;
-        long largest = 0;
-        var worst = new List<(int Frame, long Bytes)>();
-        for (int i = 0; i < frames; i++)
+        var m = new Measurement();
+        for (int i = 0; i < MeasuredFrames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             flow.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) continue;
-            total += bytes;
-            allocating++;
-            largest = Math.Max(largest, bytes);
-            if (worst.Count < 20) worst.Add((i, bytes));
+            if (bytes != 0) m.Add(i, bytes);
         }
-        _out.WriteLine($"{total} bytes over {frames} frames, {allocating} frames allocated; first: {string.Join(", ", worst.Select(w => $"#{w.Frame}:{w.Bytes}"))}");
         Assert.Equal(GameStates.GAME, GameManager.Instance.GameState);
-        Assert.True(largest <= MaxBytesInOneFrame, $"one frame allocated {largest} bytes");
-        Assert.True(total <= MaxBytesOver3000Frames, $"{total} bytes allocated over {frames} frames ({allocating} frames allocated); first frames: {string.Join(", ", worst.Select(w => $"#{w.Frame}:{w.Bytes} B"))}");
+        return m;
+    }
+
+    private sealed class Measurement
+    {
+        private readonly List<(int Frame, long Bytes)> _frames = new();
+
+        public long Total { get; private set; }
+
+        public void Add(int frame, long bytes)
+        {
+            Total += bytes;
+            _frames.Add((frame, bytes));
+        }
+
+        /// <summary>The total, the number of frames that allocated and the twenty largest of them.</summary>
+        public override string ToString()
+        {
+            var worst = _frames.OrderByDescending(f => f.Bytes).ThenBy(f => f.Frame).Take(20).Select(f => $"#{f.Frame}:{f.Bytes} B");
+            return $"{Total} bytes over {MeasuredFrames} frames, {_frames.Count} frames allocated; largest: {string.Join(", ", worst)}";
+        }
     }
 }

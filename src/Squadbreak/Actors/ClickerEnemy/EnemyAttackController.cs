@@ -18,6 +18,10 @@ public class EnemyAttackController : GOMeshTypeController<WeaponBase, WeaponType
 
     private ClickerEnemy? _enemy;
     private bool _isDead;
+    // The turn to the squad and what follows it are made once: pooled walls bring the same enemies back.
+    private QuaternionTweener? _turnTween;
+    private Action? _onTurned;
+    private EnemyBehaviourController? _turnBehaviour;
 
     /// <summary>The shown weapon, or null when the enemy has none of <see cref="type"/>.</summary>
     public WeaponBase? Weapon => CurrentMeshTypeScript;
@@ -28,6 +32,8 @@ public class EnemyAttackController : GOMeshTypeController<WeaponBase, WeaponType
         _enemy = GetComponent<ClickerEnemy>();
         SetMesh(type);
         if (CurrentMeshTypeScript != null) CurrentMeshTypeScript.CurrentPlayer = _enemy;
+        _onTurned = OnTurned;
+        Transform.PrepareRotateQuaternion(ref _turnTween);
     }
 
     protected override void Start() => (_enemy?.AnimManager as PlayerAnimManager)?.Init(type);
@@ -40,12 +46,16 @@ public class EnemyAttackController : GOMeshTypeController<WeaponBase, WeaponType
         var behaviour = _enemy?.EnemyBehaviourController;
         behaviour?.OnAttackTurnStart();
         var direction = Vector3.Normalize(userTf.Position - Transform.Position);
-        Transform.DoLookDirection(direction, 0.15f).OnComplete(() =>
-        {
-            if (_isDead) return;
-            behaviour?.SetAttacking();
-            CurrentMeshTypeScript?.SetActiveFireRoutine(true);
-        });
+        _turnBehaviour = behaviour;
+        _onTurned ??= OnTurned;
+        Transform.DoLookDirection(direction, 0.15f, ref _turnTween).OnComplete(_onTurned);
+    }
+
+    private void OnTurned()
+    {
+        if (_isDead) return;
+        _turnBehaviour?.SetAttacking();
+        CurrentMeshTypeScript?.SetActiveFireRoutine(true);
     }
 
     /// <summary>Stops the weapon's fire routine.</summary>

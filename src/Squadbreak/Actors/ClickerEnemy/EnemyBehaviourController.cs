@@ -38,6 +38,8 @@ public class EnemyBehaviourController : Behaviour
 
     private float _waitUntil;
     private WaitUntil? _wait;
+    private IEnumerator? _behave;
+    private Routine? _routine;
 
     public bool IsAttacking => _isAttacking;
     public bool IsWalkBefore => _isWalkBefore;
@@ -50,6 +52,15 @@ public class EnemyBehaviourController : Behaviour
     /// <summary>Steps begun so far.</summary>
     public int StepCount { get; private set; }
 
+    // The routine's wait, body and routine object are made when the enemy wakes (pooled walls wake their
+    // groups at level load), so the enemy's first frame in play allocates nothing.
+    protected override void Awake()
+    {
+        _wait = new WaitUntil(WaitOver);
+        _behave = Behave();
+        PrepareRoutine(ref _routine);
+    }
+
     protected override void Start()
     {
         _myTransform = Transform;
@@ -57,8 +68,9 @@ public class EnemyBehaviourController : Behaviour
         _startPos = _myTransform.Position;
         if (maxWalkDistance <= 0f || minWalkDistance > maxWalkDistance)
             Log.Error($"Enemy '{Name}': maxWalkDistance must be above 0 and minWalkDistance at most maxWalkDistance; it will only idle");
-        _wait = new WaitUntil(WaitOver);
-        StartRoutine(Behave());
+        _wait ??= new WaitUntil(WaitOver);
+        StartRoutine(_behave ?? Behave(), ref _routine);
+        _behave = null;
     }
 
     /// <summary>The enemy has turned to the squad: the idle behaviour ends.</summary>

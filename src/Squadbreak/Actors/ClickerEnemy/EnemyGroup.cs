@@ -20,7 +20,14 @@ public class EnemyGroup : Behaviour
     /// <summary>The enemies not yet picked as a target.</summary>
     public IReadOnlyList<ClickerEnemy> Candidates => _enemies;
 
-    protected override void Awake() => _enemies.AddRange(GetComponentsInChildren<ClickerEnemy>(includeInactive: true));
+    // Every enemy under the group, shown or not, found once (the group is pooled with its wall).
+    private ClickerEnemy[] _all = Array.Empty<ClickerEnemy>();
+
+    protected override void Awake()
+    {
+        _all = GetComponentsInChildren<ClickerEnemy>(includeInactive: true);
+        _enemies.AddRange(_all);
+    }
 
     /// <summary>
     /// Gives every candidate full and current health <paramref name="value"/>. A value below 1 gives 1:
@@ -48,7 +55,7 @@ public class EnemyGroup : Behaviour
     /// <summary>Every enemy shown in the group turns to <paramref name="userTf"/> (the squad root) and opens fire.</summary>
     public void Attack(Transform userTf)
     {
-        foreach (var enemy in GetComponentsInChildren<ClickerEnemy>())
-            enemy.EnemyAttackController?.Attack(userTf);
+        foreach (var enemy in _all)
+            if (enemy.IsAlive() && enemy.SceneObject.ActiveInHierarchy) enemy.EnemyAttackController?.Attack(userTf);
     }
 }

@@ -36,10 +36,23 @@ public class EnemyHealthController : HealthControllerBase
 
     public bool IsDead { get; private set; }
 
+    // The timer that hides the dead enemy is made when the enemy wakes (pooled walls wake their groups at
+    // level load) and played again, so a death in play makes none.
+    private SimpleTimer? _hideTimer;
+
     protected override void Awake()
     {
+        base.Awake();
         _enemy = GetComponent<ClickerEnemy>();
         _moneySpawner = GetComponent<FloatingMoneySpawner>();
+        _hideEnemy = HideEnemy;
+        if (enemyDestroyDelay > 0f) _hideTimer = SimpleTimer.Create(enemyDestroyDelay, _hideEnemy)?.SetDoNotDestroyOnEnd(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _hideTimer?.Stop();
     }
 
     protected override void OnHealthChange()
@@ -62,7 +75,14 @@ public class EnemyHealthController : HealthControllerBase
         _enemy?.EnemyAttackController?.OnDie();
         (_enemy?.AnimManager as PlayerAnimManager)?.PlayDeath();
         _hideEnemy ??= HideEnemy;
-        SimpleTimer.Run(enemyDestroyDelay, _hideEnemy);
+        if (enemyDestroyDelay > 0f && _hideTimer is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            _hideTimer.RestartAndResetTargetTime(enemyDestroyDelay);
+            return;
+        }
+        // A runner gone with its scene, or a delay the timer refuses (it logs why).
+        _hideTimer?.Stop();
+        _hideTimer = SimpleTimer.Run(enemyDestroyDelay, _hideEnemy)?.SetDoNotDestroyOnEnd(true);
     }
 
     private void HideEnemy()

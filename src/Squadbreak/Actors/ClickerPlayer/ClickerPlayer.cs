@@ -17,6 +17,9 @@ public class ClickerPlayer : ActorBase, IHittable
 
     private Vector3 _startRotation;
     private Tween? _rotateTween;
+    // Turns happen at every wall and enemy: each kind of turn keeps one tween and plays it again.
+    private QuaternionTweener? _turnTween;
+    private RotationTweener? _resetTween;
     private Action? _attackAfterTurn;
 
     public int CharacterID => characterID;
@@ -28,13 +31,16 @@ public class ClickerPlayer : ActorBase, IHittable
         base.ComponentAdded();
         PlayerWeaponManager = GetComponent<PlayerWeaponManager>();
         _startRotation = Transform.EulerAngles;
+        Transform.PrepareRotateQuaternion(ref _turnTween);
+        Transform.PrepareRotate(ref _resetTween);
+        _attackAfterTurn ??= () => PlayerWeaponManager?.SetActiveAttack(true);
     }
 
     /// <summary>Turns back to the facing it had when created (shortest way).</summary>
     public void ResetRotation()
     {
         _rotateTween?.Kill();
-        _rotateTween = Transform.DoRotate(_startRotation, ResetDuration);
+        _rotateTween = Transform.DoRotate(_startRotation, ResetDuration, ref _resetTween);
     }
 
     /// <summary>Holds fire, turns to look at <paramref name="target"/> and opens fire when the turn completes.</summary>
@@ -49,7 +55,7 @@ public class ClickerPlayer : ActorBase, IHittable
             _attackAfterTurn();
             return;
         }
-        _rotateTween = Transform.DoLookDirection(direction, TurnDuration).OnComplete(_attackAfterTurn);
+        _rotateTween = Transform.DoLookDirection(direction, TurnDuration, ref _turnTween).OnComplete(_attackAfterTurn);
     }
 
     /// <summary>

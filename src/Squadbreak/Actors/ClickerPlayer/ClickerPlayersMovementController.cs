@@ -33,6 +33,8 @@ public class ClickerPlayersMovementController : Behaviour
     private int _wallIndex;
 
     private Tween? _moveTween;
+    // The squad slides from wall to wall all level long: one move tween, played again for each slide.
+    private FloatTweener? _slide;
     private WallObstacle? _targetWall;
     private EnemyGroup? _targetGroup;
     private Action? _onWallReached;
@@ -54,6 +56,7 @@ public class ClickerPlayersMovementController : Behaviour
         _players = GetComponentsInChildren<ClickerPlayer>(includeInactive: true);
         _onWallReached = OnWallReached;
         _onGroupReached = OnGroupReached;
+        Transform.PrepareMoveZ(ref _slide);
     }
 
     protected override void OnEnable()
@@ -122,7 +125,7 @@ public class ClickerPlayersMovementController : Behaviour
     private void Slide(float targetZ, float duration, Action onComplete)
     {
         _moveTween?.Kill();
-        _moveTween = Transform.DoMoveZ(targetZ, duration).SetEase(Ease.Linear).OnComplete(onComplete);
+        _moveTween = Transform.DoMoveZ(targetZ, duration, ref _slide).SetEase(Ease.Linear).OnComplete(onComplete);
     }
 
     private void OnWallReached()

@@ -1,6 +1,5 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Utilities.Extensions;
-using Squadbreak.Structure.Utilities.Timer;
 
 namespace Squadbreak.Obstacles.BreakableWalls;
 
@@ -65,10 +64,6 @@ public class BreakableWallHealthController : WallHealthController
     {
         base.OnDie();
         foreach (var part in _parts) part.TakeAHit();
-        var visible = WallObstacle.HitTransform;
-        SimpleTimer.Run(wallDestroyDuration, () =>
-        {
-            if (visible != null) visible.SceneObject.SetActive(false);
-        });
+        HideVisiblePartLater();
     }
 }

@@ -1,5 +1,4 @@
 using Squadbreak.Engine.Core;
-using Squadbreak.Structure.Utilities.Timer;
 
 namespace Squadbreak.Obstacles.GlassWall;
 
@@ -33,10 +32,6 @@ public class GlassWallHealthController : WallHealthController
         base.OnDie();
         glassMeshController.SetMesh(-1);
         breakObject.SetActive(true);
-        var visible = WallObstacle.HitTransform;
-        SimpleTimer.Run(wallDestroyDuration, () =>
-        {
-            if (visible != null) visible.SceneObject.SetActive(false);
-        });
+        HideVisiblePartLater();
     }
 }

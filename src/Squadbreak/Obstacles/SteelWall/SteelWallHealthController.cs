@@ -18,6 +18,19 @@ public class SteelWallHealthController : WallHealthController
     /// <summary>How far the broken wall sinks (more than its height).</summary>
     public float sinkDepth = 3.2f;
 
+    // The sink is one tween per wall copy, prepared when the wall is made and played again at each break.
+    private FloatTweener? _sink;
+    private Engine.Core.Transform? _sinkTarget;
+
+    protected override void InitController()
+    {
+        base.InitController();
+        var visible = WallObstacle != null ? WallObstacle.HitTransform : null;
+        if (visible == null) return;
+        visible.PrepareLocalMoveY(ref _sink);
+        _sinkTarget = visible;
+    }
+
     /// <summary>Dent weight for a health ratio: 0 intact, 1 at zero health.</summary>
     public static float DentFor(float ratio) => 1f - Math.Clamp(ratio, 0f, 1f);
 
@@ -32,11 +45,11 @@ public class SteelWallHealthController : WallHealthController
         base.OnDie();
         var visible = WallObstacle.HitTransform;
         if (visible == null) return;
-        visible.DoLocalMoveY(visible.LocalPosition.Y - sinkDepth, sinkDuration)
+        SetVisibleToHide(visible);
+        if (!ReferenceEquals(_sinkTarget, visible)) _sink = null;
+        _sinkTarget = visible;
+        visible.DoLocalMoveY(visible.LocalPosition.Y - sinkDepth, sinkDuration, ref _sink)
             .SetEase(Ease.InBack)
-            .OnComplete(() =>
-            {
-                if (visible != null) visible.SceneObject.SetActive(false);
-            });
+            .OnComplete(HideVisiblePartAction);
     }
 }

@@ -301,6 +301,18 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public void SetLastSpawnType(int type) => SetInt(GlobalConsts.LastSpawnedWallType, type, gamePlayUtils);
 
+    /// <summary>
+    /// Writes the saved wall kind as it reads now when the save has none yet, so that the first change of
+    /// kind in play only changes a value instead of adding a key to the store (which allocates).
+    /// </summary>
+    public void EnsureLastSpawnTypeSaved()
+    {
+        bool has = gamePlayUtils == SaveSystemType.KeyValueSettings
+            ? KeyValueSettings.HasKey(GlobalConsts.LastSpawnedWallType)
+            : SaveFile.HasKey(GlobalConsts.LastSpawnedWallType);
+        if (!has) SetLastSpawnType(GetLastSpawnType());
+    }
+
     public int GetBoardIndex() => GetInRange(GlobalConsts.BoardIndex, 0, gamePlayUtils, 0, MaxCount);
 
     /// <summary>Counts a bought board expansion and saves it at the end of the frame.</summary>

@@ -47,15 +47,26 @@ public class FloatingMoneySpawner : SpawnerMonoWithPoolSimple<FloatingMoneyUI>
         _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
     }
 
+    // The spawner follows income upgrades from its first enabling until it is destroyed, not only while
+    // enabled: the walls and enemy groups that carry one sleep in their pools and wake again many times
+    // a level, and every subscription or removal of a handler makes a new handler list.
     protected override void OnEnable()
     {
-        _onIncomeUpgrade ??= OnIncomeUpgrade;
-        IncomeUpgradeButton.OnIncomeUpgrade += _onIncomeUpgrade;
-        // A pooled wall sleeps through upgrades bought meanwhile: catch up when it comes back.
+        if (_onIncomeUpgrade is null)
+        {
+            _onIncomeUpgrade = OnIncomeUpgrade;
+            IncomeUpgradeButton.OnIncomeUpgrade += _onIncomeUpgrade;
+        }
+        // A pooled wall may have slept through an upgrade's frame: catch up when it comes back.
         if (_started) OnIncomeUpgrade();
     }
 
-    protected override void OnDisable() => IncomeUpgradeButton.OnIncomeUpgrade -= _onIncomeUpgrade;
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        IncomeUpgradeButton.OnIncomeUpgrade -= _onIncomeUpgrade;
+        _onIncomeUpgrade = null;
+    }
 
     public void OnIncomeUpgrade() => _currencyMultiplier = incomeUpgradeAttribute.GetIncomeMultiplier();
 

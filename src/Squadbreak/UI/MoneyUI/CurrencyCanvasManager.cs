@@ -77,6 +77,8 @@ public class CurrencyCanvasManager : GameStateComponent
 
     protected override void OnStateChange(GameStates state)
     {
+        // Each level's load (the menu) makes the money texts the balance can reach in it.
+        if (state == GameStates.MENU) MoneyText.PrepareFor(SavedMoney());
         bool open = (int)state <= (int)GameStates.LEVELCOMPLETE;
         if (open == _isCurrencyOpen) return;
         _isCurrencyOpen = open;

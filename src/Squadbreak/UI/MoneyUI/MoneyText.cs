@@ -8,8 +8,9 @@ namespace Squadbreak.UI.MoneyUI;
 /// Writes <see cref="CurrencyHelper.IntToK"/> of an amount into a label without allocating while the text
 /// stays the same: amounts below 1000 come from a table of shared strings, larger ones are formatted on
 /// the stack and looked up in a table of every text of that suffix ("1.0k" … "1000.0k"), made whole the
-/// first time an amount of that size is shown (at load, for the saved balance). The counter writes every
-/// frame of a count, so this keeps the count-up free of garbage even as the balance reaches new values.
+/// first time an amount of that size is shown, or before: <see cref="PrepareFor"/> at each level's load
+/// makes the tables the balance can reach in play. The counter writes every frame of a count, so this
+/// keeps the count-up free of garbage even as the balance reaches new values.
 /// </summary>
 internal static class MoneyText
 {
@@ -31,6 +32,20 @@ internal static class MoneyText
         var text = buffer[..length];
         if (text.SequenceEqual(label.text.AsSpan())) return;
         label.text = Shared(text) ?? new string(text);
+    }
+
+    /// <summary>Balance from which a level may end in the millions: their table is made at load from there on.</summary>
+    internal const int MillionsAhead = 10_000;
+
+    /// <summary>
+    /// Makes the tables of the suffixes a balance of <paramref name="balance"/> can reach in one level (the
+    /// thousands below a million, the millions from <see cref="MillionsAhead"/>), so that crossing into a
+    /// new suffix in play does not build about twenty thousand strings in one frame.
+    /// </summary>
+    public static void PrepareFor(int balance)
+    {
+        if (balance < 1_000_000) _thousands ??= Table('k', 10_000);
+        if (balance >= MillionsAhead) _millions ??= Table('m', 21_475);
     }
 
     /// <summary>The table's copy of a scaled text ("72.2k"), or null when it is not one.</summary>

@@ -19,6 +19,9 @@ public class LevelProgressBar : ProgressBarBase
     private int _broken;
     private int _total = 1;
     private float _target;
+    // "0/N" … "N/N", made when play starts so a broken wall only picks its text.
+    private string[] _countTexts = Array.Empty<string>();
+    private int _countTextsTotal = -1;
 
     public int Broken => _broken;
     public int Total => _total;
@@ -70,7 +73,20 @@ public class LevelProgressBar : ProgressBarBase
 
     private void ShowCount()
     {
-        if (countText.IsAlive()) countText!.text = $"{_broken}/{_total}";
+        if (!countText.IsAlive()) return;
+        if (_countTextsTotal != _total)
+        {
+            _countTexts = BuildCountTexts(_total);
+            _countTextsTotal = _total;
+        }
+        countText!.text = _broken >= 0 && _broken <= _total ? _countTexts[_broken] : $"{_broken}/{_total}";
+    }
+
+    private static string[] BuildCountTexts(int total)
+    {
+        var texts = new string[Math.Max(0, total) + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = $"{i}/{total}";
+        return texts;
     }
 
     protected override void Update() => SetProgressBar(_target);

@@ -8,7 +8,8 @@ namespace Squadbreak.Structure.Managers.Audio;
 /// within <see cref="maxDelayToPitch"/> seconds (quick rewards rising in tone), up to 3. After a pause
 /// that long a watchdog timer, kept across scene loads, runs <see cref="Reset"/> and the next play
 /// starts again from <see cref="maxPitch"/> + <see cref="pitchIncrease"/>. The pitch never goes below 1.
-/// States: idle (no timer) → climbing (the timer restarts on each play) → reset.
+/// States: idle (no timer, or the timer halted) → climbing (the timer restarts on each play) → reset. The
+/// timer is made once and kept halted between climbs, so a new climb allocates nothing.
 /// </summary>
 public class PitchedSound : Behaviour
 {
@@ -49,17 +50,17 @@ public class PitchedSound : Behaviour
         _moveSound.Play(false, true);
     }
 
-    /// <summary>Forgets the climb: the timer stops and the pitch is <see cref="maxPitch"/> again.</summary>
+    /// <summary>Forgets the climb: the timer halts and the pitch is <see cref="maxPitch"/> again.</summary>
     public void Reset()
     {
-        _timer?.Stop();
-        _timer = null;
+        _timer?.Pause();
         _currentPitch = maxPitch;
     }
 
     private float NextPitch()
     {
-        _timer ??= SimpleTimer.Run(maxDelayToPitch, _reset)?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        if (_timer is null || _timer.Runner is null)
+            _timer = SimpleTimer.Run(maxDelayToPitch, _reset)?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
         _timer?.Restart();
         _currentPitch = Math.Clamp(_currentPitch + pitchIncrease, 1f, 3f);
         return _currentPitch;

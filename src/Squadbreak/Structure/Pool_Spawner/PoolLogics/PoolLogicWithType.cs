@@ -26,7 +26,12 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
             foreach (var template in entry.Value)
                 for (int i = 0; i < entry.Key; i++)
                     _objectList.Add(_onCreate(template.TypeForPool()));
+        KeepRoomForAll();
     }
+
+    // The handed-out set has room for every member made, so pulling them all (broken walls stay in the
+    // lane) never grows it in the middle of a frame.
+    private void KeepRoomForAll() => _activeObjects.EnsureCapacity(_objectList.Count);
 
     /// <summary>
     /// Makes idle members of kind <paramref name="type"/> until at least <paramref name="idle"/> of them
@@ -40,6 +45,7 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
             if (!IsDead(member) && !_activeObjects.Contains(member) && comparer.Equals(member.TypeForPool(), type)) have++;
         int made = 0;
         for (; have < idle; have++, made++) _objectList.Add(_onCreate(type));
+        KeepRoomForAll();
         return made;
     }
 
@@ -75,6 +81,7 @@ public class PoolLogicWithType<T, TLogic> : PoolLogicBase<T>
             if (!IsDead(member) && comparer.Equals(member.TypeForPool(), type)) have++;
         int made = 0;
         for (; have < reserved; have++, made++) _objectList.Add(_onCreate(type));
+        KeepRoomForAll();
         return made;
     }
 
