@@ -31,6 +31,12 @@ public class PlayerFloorInteractable : SingleInteractable<ClickerPlayer>
 
     protected override ComponentCheck[] ComponentChecks() => OwnObjectOnly;
 
+    // Looked up while the level loads: a search of the scene on the first pass would allocate in play.
+    protected override void Start()
+    {
+        if (clicker == null) clicker = FindObjectOfType<Clicker>();
+    }
+
     protected override void OnTriggerInteract(ClickerPlayer actor)
     {
         if (floorTf == null) return;
@@ -46,9 +52,7 @@ public class PlayerFloorInteractable : SingleInteractable<ClickerPlayer>
             passPopup.SetActive(false);
             passPopup.SetActive(true);
         }
-        if (boostSeconds <= 0f) return;
-        if (clicker == null) clicker = FindObjectOfType<Clicker>();
-        if (clicker != null) clicker.BoostFor(boostSeconds);
+        if (boostSeconds > 0f && clicker != null) clicker.BoostFor(boostSeconds);
     }
 
     protected override void OnTriggerInteractExit(ClickerPlayer actor)
