@@ -7,9 +7,11 @@
 #      label texts);
 #   2. RUNS times (default 3): the game for FRAMES frames with --frame-log, then the lean replay
 #      (bench/Squadbreak.LeanReplay: the same draws with plain Raylib-cs calls, static buffers) for as
-#      many frames; the frames after WARMUP of each game run, and all but the first 60 of each replay, are
-#      pooled.
-# Both run at 540x960 with no vsync and no frame cap.
+#      many frames twice, with Mesa's threaded GL dispatch on and off; the frames after WARMUP of each game
+#      run, and all but the first 60 of each replay, are pooled.
+# Both run at 540x960 with no vsync and no frame cap, under the same Mesa settings: the game turns
+# mesa_glthread on for itself unless the environment sets it, so the replay is run both ways and the
+# faster of the two (by p95) is the lean figure. LP_NUM_THREADS, if set, reaches both sides alike.
 # Last line: game/lean p95 ratio R, game p95 P ms, bytes/frame B
 #   bash bench/frame-ratio.sh            FRAMES=2400 WARMUP=600 RUNS=3 by default
 set -euo pipefail
@@ -35,28 +37,38 @@ game() { # data folder, extra options...
 DUMP_AT=$((WARMUP + 50))
 game "$OUT/dumpdata" --frames "$((DUMP_AT + 1))" --dump-frame "$DUMP_AT:$OUT/dump"
 for ((r = 1; r <= RUNS; r++)); do
+  uptime | sed 's/.*load/load/' >>"$OUT/load.txt"
   game "$OUT/data$r" --frames "$FRAMES" --frame-log "$OUT/game$r.csv"
-  "${XVFB[@]}" dotnet "$LEAN" "$OUT/dump" --frames "$FRAMES" --frame-log "$OUT/lean$r.csv" >/dev/null 2>&1
+  mesa_glthread=true "${XVFB[@]}" dotnet "$LEAN" "$OUT/dump" --frames "$FRAMES" --frame-log "$OUT/leanon$r.csv" >/dev/null 2>&1
+  mesa_glthread=false "${XVFB[@]}" dotnet "$LEAN" "$OUT/dump" --frames "$FRAMES" --frame-log "$OUT/leanoff$r.csv" >/dev/null 2>&1
 done
+uptime | sed 's/.*load/load/' >>"$OUT/load.txt"
 python3 - "$OUT" "$RUNS" "$WARMUP" <<'PY'
 import csv, sys
 out, runs, warmup = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
-wall, upd, alloc, lean = [], [], [], []
+wall, upd, alloc, leans = [], [], [], {"on": [], "off": []}
 for r in range(1, runs + 1):
     rows = list(csv.DictReader(open(f"{out}/game{r}.csv")))[warmup:]
     wall += [float(x["wall_ms"]) for x in rows]
     upd += [float(x["update_ms"]) for x in rows]
     alloc += [int(x["alloc_bytes"]) for x in rows]
-    lean += [float(x["wall_ms"]) for x in list(csv.DictReader(open(f"{out}/lean{r}.csv")))[60:]]
+    for k in leans:
+        leans[k] += [float(x["wall_ms"]) for x in list(csv.DictReader(open(f"{out}/lean{k}{r}.csv")))[60:]]
 def pct(v, p):
     s = sorted(v)
     return s[min(len(s) - 1, int(len(s) * p))]
+print("load averages (1, 5, 15 min) before each run and at the end:")
+print(open(f"{out}/load.txt").read().rstrip())
+for k, v in leans.items():
+    print(f"lean replay, mesa_glthread {k}: {len(v)} frames, mean {sum(v)/len(v):.2f} ms, p95 {pct(v, 0.95):.2f} ms")
+best = min(leans, key=lambda k: pct(leans[k], 0.95))
+lean = leans[best]
+print(f"lean figure: mesa_glthread {best} (the faster p95)")
 n = len(wall)
 print(f"game: {n} frames over {runs} run(s) after {warmup} warm-up frames each")
 print(f"  wall   mean {sum(wall)/n:.2f} ms, p95 {pct(wall, 0.95):.2f} ms, over 16.7 ms {100*sum(1 for w in wall if w > 16.7)/n:.1f} %")
 print(f"  update mean {sum(upd)/n:.3f} ms, p99 {pct(upd, 0.99):.3f} ms, max {max(upd):.2f} ms")
 print(f"  allocated {sum(alloc)} bytes, {sum(1 for a in alloc if a)} frames allocated")
-print(f"lean replay: {len(lean)} frames, mean {sum(lean)/len(lean):.2f} ms, p95 {pct(lean, 0.95):.2f} ms")
 print(f"game/lean mean ratio {(sum(wall)/n)/(sum(lean)/len(lean)):.2f}")
 print(f"game/lean p95 ratio {pct(wall, 0.95)/pct(lean, 0.95):.2f}, game p95 {pct(wall, 0.95):.2f} ms, bytes/frame {sum(alloc)/n:.1f}")
 PY

@@ -8,7 +8,7 @@ internal sealed class FrameDump
 {
     public static FrameDump? Current => null;
 
-    public static void Register(Texture2D texture, TextureFilter filter, bool repeat = false)
+    public static void Register(Texture2D texture, TextureFilter filter, bool repeat = false, bool cpuMips = false)
     {
     }
 

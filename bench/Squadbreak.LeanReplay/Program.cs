@@ -46,8 +46,27 @@ using (var t = new BinaryReader(File.OpenRead(Path.Combine(dir, "textures.bin"))
         uint id = t.ReadUInt32();
         var filter = (TextureFilter)t.ReadInt32();
         bool repeat = t.ReadBoolean();
-        var tex = Raylib.LoadTexture(Path.Combine(dir, $"texture{id}.png"));
-        if (filter == TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref tex);
+        bool cpuMips = t.ReadBoolean();
+        Texture2D tex;
+        if (filter == TextureFilter.Trilinear && cpuMips)
+        {
+            // The game made this texture's mip-maps on the CPU: make the same ones.
+            var image = Raylib.LoadImage(Path.Combine(dir, $"texture{id}.png"));
+            int channels = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+            if (channels == 4) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            byte[] level0;
+            unsafe
+            {
+                level0 = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * channels).ToArray();
+            }
+            tex = MipChain.Upload(MipChain.Build(level0, image.Width, image.Height, channels), image.Width, image.Height, image.Format);
+            Raylib.UnloadImage(image);
+        }
+        else
+        {
+            tex = Raylib.LoadTexture(Path.Combine(dir, $"texture{id}.png"));
+            if (filter == TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref tex);
+        }
         Raylib.SetTextureFilter(tex, filter);
         if (repeat) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         textures[id] = tex;

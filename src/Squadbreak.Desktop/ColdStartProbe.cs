@@ -15,25 +15,39 @@ internal sealed class ColdStartProbe
 {
     private bool _visible;
     private bool _done;
+    private bool _visibleDrawn;
+    private bool _shownDrawn;
 
+    /// <summary>True once the frame with the button at full size has been presented.</summary>
     public bool Seen => _done;
 
-    /// <summary>Called after a frame has been presented.</summary>
-    public void AfterFrame()
+    /// <summary>True when the frame about to be presented has the button at full size: the run can end with it.</summary>
+    public bool Finishing => _shownDrawn;
+
+    /// <summary>Called after a frame's draws were submitted, before anything changes the world again.</summary>
+    public void BeforePresent()
     {
         if (_done) return;
         var menu = EngineObject.FindObjectOfType<MenuCanvasManager>();
         if (menu == null || menu.playButton == null || !menu.playButton.IsActiveAndEnabled || menu.canvasGroup.alpha <= 0f) return;
         var scale = menu.playButton.Transform.LocalScale;
-        if (!_visible && scale.X > 0f && scale.Y > 0f)
+        if (!_visible && scale.X > 0f && scale.Y > 0f) _visibleDrawn = true;
+        if (menu.canvasGroup.alpha >= 1f && scale == Vector3.One) _shownDrawn = true;
+    }
+
+    /// <summary>Called after that frame has been presented.</summary>
+    public void AfterPresent()
+    {
+        if (_visibleDrawn && !_visible)
         {
             _visible = true;
             Report("PLAY button visible");
         }
-        if (menu.canvasGroup.alpha >= 1f && scale == Vector3.One)
+        if (_shownDrawn && !_done)
         {
             _done = true;
             Report("PLAY button shown");
+            StartupTimeline.Enabled = false;
         }
     }
 

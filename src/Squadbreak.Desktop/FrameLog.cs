@@ -5,9 +5,11 @@ using System.Text;
 namespace Squadbreak.Desktop;
 
 /// <summary>
-/// Per-frame figures for --frame-log: wall time of the whole loop iteration, the update, the world draw,
-/// the UI draw, the present, and the bytes the frame thread allocated. Kept in arrays sized once at the
-/// start, so logging itself allocates nothing per frame; the CSV is written at exit.
+/// Per-frame figures for --frame-log: wall time from one present to the next, the world draw, the UI
+/// draw, the update that ran while the frame was rasterised (the next frame's, see the frame loop), the
+/// present (what was left to rasterise, and the copy to the window), and the bytes the frame thread
+/// allocated. Kept in arrays sized once at the start, so logging itself allocates nothing per frame; the
+/// CSV is written at exit.
 /// </summary>
 internal sealed class FrameLog
 {
@@ -22,8 +24,16 @@ internal sealed class FrameLog
     private long _frameStart;
     private long _mark;
     private long _allocStart;
-    private int _part;
     private readonly double[] _current = new double[4];
+
+    /// <summary>The parts of a frame a <see cref="Mark"/> closes.</summary>
+    public enum Column
+    {
+        Update,
+        World,
+        Ui,
+        Present,
+    }
 
     public FrameLog(string path, int capacity)
     {
@@ -41,14 +51,13 @@ internal sealed class FrameLog
     {
         _frameStart = _mark = Stopwatch.GetTimestamp();
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _part = 0;
     }
 
-    /// <summary>Ends the next part in the order update, world, UI, present.</summary>
-    public void EndPart()
+    /// <summary>Adds the time since the last mark (or the frame's start) to <paramref name="column"/>.</summary>
+    public void Mark(Column column)
     {
         long now = Stopwatch.GetTimestamp();
-        if (_part < _current.Length) _current[_part++] = Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _current[(int)column] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
     }
 

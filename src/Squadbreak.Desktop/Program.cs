@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 using Squadbreak.Desktop.Rendering;
@@ -6,7 +5,6 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Persistence;
 using Squadbreak.Engine.Scenes;
 using EngineInput = Squadbreak.Engine.Input.Input;
-using EngineKey = Squadbreak.Engine.Input.Key;
 
 namespace Squadbreak.Desktop;
 
@@ -32,13 +30,16 @@ public static class Program
             return 2;
         }
 
+        StartupTimeline.Enabled = options.ExitWhenPlayShown;
         if (options.DataDir is not null) DataFolder.Path = options.DataDir;
         if (options.ContentDir is not null) DataAssets.ContentRoot = Path.GetFullPath(options.ContentDir);
         Log.OpenFile(Path.Combine(DataFolder.Path, "log.txt"));
+        StartupTimeline.Mark("log open");
         if (options.Seed is { } seed) GameRandom.Seed(seed);
         DevelopmentMode.Enabled = options.Dev;
 
         RegisterScenes();
+        StartupTimeline.Mark("scenes registered");
         if (options.ListScenes)
         {
             foreach (var n in SceneRegistry.Names) Console.WriteLine(n);
@@ -87,30 +88,47 @@ public static class Program
         bool realTime = options.FixedDt is null;
         var flags = ConfigFlags.ResizableWindow;
         if (realTime) flags |= ConfigFlags.VSyncHint;
+        AudioBackend.Start();
+        Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
+
+        // The first scene is built on a worker while the window opens: building it touches no GL and
+        // nothing else uses the world until it is done. Its UI is laid out for the size asked for, and
+        // again for the window's real size on the first frame.
+        var world = World.Current;
+        Screen.SetWindowSize(options.Width, options.Height);
+        Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
+        var building = Task.Run(() =>
+        {
+            SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
+            StartupTimeline.Mark("first scene loaded");
+        });
+        var worldRenderer = new WorldRenderer();
+        worldRenderer.Prepare();
+        MesaSettings.Apply();
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Squadbreak");
-        if (!Raylib.IsWindowReady())
+        bool windowReady = Raylib.IsWindowReady();
+        StartupTimeline.Mark("window open");
+        try
+        {
+            building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (windowReady) Raylib.CloseWindow();
+            throw;
+        }
+        if (!windowReady)
         {
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
         }
-        Raylib.SetTargetFPS(realTime ? 60 : 0);
+        var pacing = new FramePacing(realTime);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Script.Count == 0) SystemPointerEvents.Install();
-        AudioBackend.Start();
-        Squadbreak.Engine.Audio.AudioSystem.Backend = AudioBackend.EngineBackend;
-
-        var world = World.Current;
-        var worldRenderer = new WorldRenderer();
         Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
-        SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
 
-        var script = options.Script.OrderBy(s => s.Frame).ToList();
-        int scriptIndex = 0;
-        bool scripted = script.Count > 0;
-        Vector2 scriptedPointer = default;
-        bool scriptedHeld = false;
+        var input = new FrameInput(options.Script);
         var shots = options.ShotsAt.ToDictionary(s => s.Frame, s => s.File);
         int frame = 0;
         int exitCode = 0;
@@ -120,57 +138,25 @@ public static class Program
         var coldStart = options.ExitWhenPlayShown ? new ColdStartProbe() : null;
         try
         {
-            while (!Raylib.WindowShouldClose())
+            // The frame is pipelined: once a frame's draws are submitted, the GL is told to start
+            // rasterising them, and the next frame's input, update and UI layout run on this thread
+            // while the rasteriser works; the present then waits for the image. The image of frame N is
+            // still the state after update N, and update N+1 still sees input polled just before it.
+            frame = 1;
+            frameLog?.BeginFrame();
+            bool stepped = StepFrame(world, options, input, frame, ref exitCode);
+            pacing.Follow(world);
+            frameLog?.Mark(FrameLog.Column.Update);
+            while (stepped)
             {
-                frame++;
-                frameLog?.BeginFrame();
-                Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-                EngineInput.BeginFrame();
-                if (scripted)
-                {
-                    while (scriptIndex < script.Count && script[scriptIndex].Frame <= frame)
-                    {
-                        var s = script[scriptIndex++];
-                        if (s.Key != EngineKey.None)
-                        {
-                            EngineInput.SetKey(s.Key, true);
-                            continue;
-                        }
-                        scriptedPointer = s.Canvas * (Screen.Width / 1080f);
-                        scriptedHeld = s.Held;
-                    }
-                    EngineInput.SetPointer(scriptedPointer, scriptedHeld);
-                    ReleaseScriptedKeys(script, scriptIndex, frame);
-                }
-                else
-                {
-                    var m = Raylib.GetMousePosition();
-                    var view = Screen.WindowToView(new Vector2(m.X, Screen.WindowHeight - m.Y));
-                    EngineInput.FeedPointer(view, Raylib.IsMouseButtonDown(MouseButton.Left));
-                }
-                KeyMap.Feed();
-
-                float dt = options.FixedDt ?? Raylib.GetFrameTime();
-                if (frame == 1 && options.FixedDt is null) dt = 1f / 60f;
-                FrameProfile.Begin();
-                world.Step(dt);
-                FrameProfile.Mark(FrameProfile.Part.Update);
-                frameLog?.EndPart();
-                if (BrokenContent(world) is { } broken)
-                {
-                    // A game with a missing or damaged asset, or a scene half built, is not played.
-                    Log.Error($"Squadbreak cannot run: {broken}");
-                    exitCode = ContentErrorExitCode;
-                    break;
-                }
-
                 bool dumping = options.DumpFrame is { } dump && dump.Frame == frame;
                 if (dumping) FrameDump.Begin(options.DumpFrame!.Value.Folder);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
+                if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame} updated");
                 worldRenderer.Draw();
-                frameLog?.EndPart();
+                frameLog?.Mark(FrameLog.Column.World);
+                if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame} world drawn");
                 UiRenderer.Draw();
                 if (fps is not null)
                 {
@@ -178,25 +164,35 @@ public static class Program
                     fps.Draw();
                 }
                 Rlgl.DrawRenderBatchActive();
-                frameLog?.EndPart();
+                frameLog?.Mark(FrameLog.Column.Ui);
                 FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
                 if (shots.TryGetValue(frame, out var shotFile)) SaveScreenshot(shotFile);
                 if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+                coldStart?.BeforePresent();
+                stepped = false;
+                if (!last && !(coldStart?.Finishing ?? false))
+                {
+                    GlContext.StartRasterising();
+                    frameLog?.Mark(FrameLog.Column.Ui);
+                    Raylib.PollInputEvents();
+                    stepped = StepFrame(world, options, input, frame + 1, ref exitCode);
+                    pacing.Follow(world);
+                    frameLog?.Mark(FrameLog.Column.Update);
+                }
                 Raylib.EndDrawing();
                 if (dumping) FrameDump.Finish();
                 FrameProfile.Mark(FrameProfile.Part.Present);
+                coldStart?.AfterPresent();
+                if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame} presented");
                 if (frameLog is not null)
                 {
-                    frameLog.EndPart();
+                    frameLog.Mark(FrameLog.Column.Present);
                     frameLog.EndFrame();
+                    frameLog.BeginFrame();
                 }
-                if (last) break;
-                if (coldStart is not null)
-                {
-                    coldStart.AfterFrame();
-                    if (coldStart.Seen) break;
-                }
+                if (last || (coldStart?.Seen ?? false) || Raylib.WindowShouldClose()) break;
+                frame++;
             }
         }
         catch (Exception e)
@@ -226,18 +222,37 @@ public static class Program
         return exitCode;
     }
 
+    /// <summary>
+    /// Feeds frame <paramref name="frame"/>'s input, steps the world and lays the UI out for drawing.
+    /// False when the game cannot go on (broken content): the exit code is set and the error logged.
+    /// </summary>
+    private static bool StepFrame(World world, HostOptions options, FrameInput input, int frame, ref int exitCode)
+    {
+        Screen.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        EngineInput.BeginFrame();
+        input.Feed(frame);
+        KeyMap.Feed();
+        float dt = options.FixedDt ?? Raylib.GetFrameTime();
+        if (frame == 1 && options.FixedDt is null) dt = 1f / 60f;
+        FrameProfile.Begin();
+        world.Step(dt);
+        UiRenderer.LayOut();
+        FrameProfile.Mark(FrameProfile.Part.Update);
+        if (BrokenContent(world) is { } broken)
+        {
+            // A game with a missing or damaged asset, or a scene half built, is not played.
+            Log.Error($"Squadbreak cannot run: {broken}");
+            exitCode = ContentErrorExitCode;
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>Exit code of a run stopped by broken content.</summary>
     public const int ContentErrorExitCode = 3;
 
     private static string? BrokenContent(World world) =>
         DataAssets.FirstFailure?.Message ?? world.BuildFailure;
-
-    private static void ReleaseScriptedKeys(List<ScriptedInput> script, int index, int frame)
-    {
-        // Keys pressed by the script are held for one frame only.
-        for (int i = index - 1; i >= 0 && script[i].Frame >= frame - 1; i--)
-            if (script[i].Key != EngineKey.None && script[i].Frame < frame) EngineInput.SetKey(script[i].Key, false);
-    }
 
     private static void SaveScreenshot(string file)
     {

@@ -41,8 +41,11 @@ internal static class Fonts
     public static void Prepare()
     {
         if (_bold is not null || _preparedBold is not null) return;
-        _preparedBold = PrepareOrNull("DejaVuSans-Bold.ttf");
-        _preparedRegular = PrepareOrNull("DejaVuSans.ttf");
+        // The two are independent: rasterise them side by side.
+        UiFont.Prepared? bold = null, regular = null;
+        Parallel.Invoke(() => bold = PrepareOrNull("DejaVuSans-Bold.ttf"), () => regular = PrepareOrNull("DejaVuSans.ttf"));
+        _preparedBold = bold;
+        _preparedRegular = regular;
     }
 
     /// <summary>Loads the fonts (needs the window); later calls do nothing.</summary>

@@ -81,6 +81,7 @@ internal sealed class FrameDump
             ids.Write(id);
             ids.Write((int)GetFilter(id));
             ids.Write(Repeating.Contains(id));
+            ids.Write(CpuMips.Contains(id));
         }
         ids.Dispose();
         File.WriteAllBytes(Path.Combine(d._folder, "frame.bin"), d._stream.ToArray());
@@ -89,15 +90,25 @@ internal sealed class FrameDump
     private static readonly Dictionary<uint, TextureFilter> Filters = new();
     private static readonly Dictionary<uint, Texture2D> Known = new();
     private static readonly HashSet<uint> Repeating = new();
+    private static readonly HashSet<uint> CpuMips = new();
 
-    /// <summary>Remembers a texture the renderers made and how it is filtered, so a dump can save it and the replay sample it the same way.</summary>
-    public static void Register(Texture2D texture, TextureFilter filter, bool repeat = false)
+    /// <summary>
+    /// Remembers a texture the renderers made and how it is filtered, so a dump can save it and the replay
+    /// sample it the same way; <paramref name="cpuMips"/> when its mip-maps came from <see cref="MipChain"/>
+    /// rather than from the GL (the replay then makes them the same way).
+    /// </summary>
+    public static void Register(Texture2D texture, TextureFilter filter, bool repeat = false, bool cpuMips = false)
     {
         Known[texture.Id] = texture;
         Filters[texture.Id] = filter;
         if (repeat) Repeating.Add(texture.Id);
         else Repeating.Remove(texture.Id);
+        if (cpuMips) CpuMips.Add(texture.Id);
+        else CpuMips.Remove(texture.Id);
     }
+
+    /// <summary>Forgets that a texture's mip-maps came from the CPU (the GL has made them again).</summary>
+    public static void MipsRemade(Texture2D texture) => CpuMips.Remove(texture.Id);
 
     private static TextureFilter GetFilter(uint id) => Filters.TryGetValue(id, out var f) ? f : TextureFilter.Point;
 

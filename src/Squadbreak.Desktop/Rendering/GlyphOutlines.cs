@@ -38,25 +38,17 @@ internal sealed class GlyphOutlines : IDisposable
         int key = Math.Clamp((int)MathF.Round(radius * 2f), 1, (int)(MaxRadius * 2f));
         if (_textures.TryGetValue(key, out var texture)) return texture;
         float r = key * 0.5f;
-        var pixels = new byte[_width * _height * 4];
+        // White ink whose alpha is the coverage (grey and alpha, two bytes a texel), with its mip-maps.
+        var pixels = new byte[_width * _height * 2];
         for (int i = 0; i < _distance.Length; i++)
         {
             float coverage = Math.Clamp(r + 0.5f - _distance[i], 0f, 1f);
-            int o = i * 4;
-            pixels[o] = pixels[o + 1] = pixels[o + 2] = 255;
-            pixels[o + 3] = (byte)(coverage * 255f + 0.5f);
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = (byte)(coverage * 255f + 0.5f);
         }
-        unsafe
-        {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = _width, Height = _height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        Raylib.GenTextureMipmaps(ref texture);
+        texture = MipChain.Upload(MipChain.Build(pixels, _width, _height, 2), _width, _height, PixelFormat.UncompressedGrayAlpha);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        FrameDump.Register(texture, TextureFilter.Trilinear);
+        FrameDump.Register(texture, TextureFilter.Trilinear, cpuMips: true);
         _textures[key] = texture;
         return texture;
     }

@@ -64,6 +64,8 @@ internal sealed unsafe class UiFont : IDisposable
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
         internal Image Atlas;
+        // The atlas's texels with their mip-maps (MipChain), one or two bytes a texel as the atlas has.
+        internal byte[] Chain = null!;
         internal GlyphOutlines Outlines = null!;
         internal int Size, Padding;
     }
@@ -80,7 +82,9 @@ internal sealed unsafe class UiFont : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, padding, 0);
         var outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, padding);
-        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Outlines = outlines, Size = size, Padding = padding };
+        int bytes = Raylib.GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format);
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, bytes), atlas.Width, atlas.Height, bytes / (atlas.Width * atlas.Height));
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas, Chain = chain, Outlines = outlines, Size = size, Padding = padding };
     }
 
     public static UiFont? FromFile(string path, int size, int padding) => Prepare(path, size, padding) is { } p ? Upload(p) : null;
@@ -95,15 +99,14 @@ internal sealed unsafe class UiFont : IDisposable
             BaseSize = size,
             GlyphCount = Codepoints.Length,
             GlyphPadding = padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = MipChain.Upload(prepared.Chain, atlas.Width, atlas.Height, atlas.Format),
             Recs = prepared.Recs,
             Glyphs = prepared.Glyphs,
         };
         var outlines = prepared.Outlines;
         Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        FrameDump.Register(font.Texture, TextureFilter.Trilinear);
+        FrameDump.Register(font.Texture, TextureFilter.Trilinear, cpuMips: true);
         return new UiFont(font, owned: true, outlines);
     }
 

@@ -18,13 +18,28 @@ namespace Squadbreak.Desktop.Rendering;
 internal static class UiRenderer
 {
     private static UiSpriteAtlas? _atlas;
+    private static EventSystem? _laidOut;
+
+    /// <summary>
+    /// Lays the current world's UI out for the next <see cref="Draw"/>, which then draws that layout as
+    /// it stands. Called right after the update, so the layout runs while the GL still rasterises the
+    /// previous frame; nothing may change the UI between the two calls.
+    /// </summary>
+    public static void LayOut()
+    {
+        var es = World.Current.FindSystem<EventSystem>();
+        es?.UpdateLayout();
+        _laidOut = es;
+    }
 
     /// <summary>Called once per frame after the world pass, inside BeginDrawing/EndDrawing.</summary>
     public static void Draw()
     {
         var es = World.Current.FindSystem<EventSystem>();
+        bool fresh = es is not null && ReferenceEquals(es, _laidOut);
+        _laidOut = null;
         if (es is null) return;
-        es.UpdateLayout();
+        if (!fresh) es.UpdateLayout();
         var graphics = es.Graphics;
         if (graphics.Count == 0) return;
         EnsureResources();
@@ -74,11 +89,7 @@ internal static class UiRenderer
         if (_atlas is not null) return;
         var atlas = new UiSpriteAtlas();
         _atlas = atlas;
-        _preparing = Task.Run(() =>
-        {
-            atlas.Rasterize();
-            Fonts.Prepare();
-        });
+        _preparing = Task.WhenAll(Task.Run(atlas.Rasterize), Task.Run(Fonts.Prepare));
     }
 
     /// <summary>Loads the atlas and fonts (needs the window).</summary>
@@ -95,10 +106,13 @@ internal static class UiRenderer
             {
                 Log.Exception(e.InnerException ?? e, "Preparing the UI atlas and fonts");
             }
+            StartupTimeline.Mark("UI atlas and fonts rasterised");
         }
+        bool first = !Fonts.IsLoaded;
         _atlas ??= new UiSpriteAtlas();
         _atlas.Load();
         Fonts.Load();
+        if (first) StartupTimeline.Mark("UI atlas and fonts uploaded");
     }
 
     /// <summary>Frees the atlas and fonts (before the window closes).</summary>

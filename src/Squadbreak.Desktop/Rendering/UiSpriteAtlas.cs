@@ -40,9 +40,10 @@ internal sealed class UiSpriteAtlas : IDisposable
     /// <summary>The corner radius the slice border stands for, relative to the border (radius × this = border).</summary>
     public const float SliceBorderPerRadius = (SliceSize / 2f) / (SliceSize / 2f - 2f);
 
+    // The atlas's pixels with their mip-maps (MipChain), from Rasterize until Load uploads them.
     private byte[]? _pixels;
 
-    /// <summary>Rasterises every sprite into the atlas's pixels (no GL: may run on another thread before <see cref="Load"/>).</summary>
+    /// <summary>Rasterises every sprite into the atlas's pixels and their mip-maps (no GL: may run on another thread before <see cref="Load"/>).</summary>
     public void Rasterize()
     {
         if (_pixels is not null) return;
@@ -67,31 +68,19 @@ internal sealed class UiSpriteAtlas : IDisposable
             if (sprite is null) continue;
             RasterizeInto(pixels, stride, sprite);
         }
-        _pixels = pixels;
+        _pixels = MipChain.Build(pixels, AtlasSize, AtlasSize);
     }
 
     /// <summary>Rasterises (unless <see cref="Rasterize"/> already ran) and uploads the atlas.</summary>
-    public unsafe void Load()
+    public void Load()
     {
         if (_loaded) return;
         Rasterize();
-        var pixels = _pixels!;
+        var chain = _pixels!;
         _pixels = null;
-        fixed (byte* p = pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = AtlasSize,
-                Height = AtlasSize,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            _texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref _texture);
+        _texture = MipChain.Upload(chain, AtlasSize, AtlasSize);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        FrameDump.Register(_texture, TextureFilter.Trilinear);
+        FrameDump.Register(_texture, TextureFilter.Trilinear, cpuMips: true);
         _loaded = true;
     }
 
@@ -128,6 +117,7 @@ internal sealed class UiSpriteAtlas : IDisposable
         UiShapes.Rasterize(sprite.Shape, sprite.Thickness, cell, CellSize * 4, pad, pad, ShapeSize);
         fixed (byte* p = cell) Raylib.UpdateTextureRec(_texture, new Rectangle(x, y, CellSize, CellSize), p);
         Raylib.GenTextureMipmaps(ref _texture);
+        FrameDump.MipsRemade(_texture);
         var uv = Uv(x + pad, y + pad, ShapeSize, ShapeSize);
         _regions[sprite] = uv;
         return uv;

@@ -33,13 +33,42 @@ internal sealed class WorldDrawContext
     private readonly Vector4[] _frustum = new Vector4[6];
     private float _pixelsPerUnitAtOne;
 
+    private Task? _preparing;
+
+    /// <summary>Starts the CPU half of the textures and the label font on a worker thread; <see cref="EnsureLoaded"/> waits for it.</summary>
+    public void Prepare()
+    {
+        if (_loaded || _preparing is not null) return;
+        _preparing = Task.Run(() =>
+        {
+            Textures.Rasterize();
+            Font.Prepare();
+        });
+    }
+
     public void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
+        if (_preparing is { } preparing)
+        {
+            _preparing = null;
+            try
+            {
+                preparing.Wait();
+            }
+            catch (AggregateException e)
+            {
+                // What could not be made here is made again below, on this thread.
+                Log.Exception(e.InnerException ?? e, "Preparing the world textures and label font");
+            }
+        }
         Shader.Load();
+        StartupTimeline.Mark("world shader loaded");
         Textures.Load();
+        StartupTimeline.Mark("world textures made");
         Font.Load();
+        StartupTimeline.Mark("label font made");
         Material = Raylib.LoadMaterialDefault();
         if (Shader.Lit) Material.Shader = Shader.Shader;
     }

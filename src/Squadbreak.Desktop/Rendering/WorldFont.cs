@@ -20,40 +20,63 @@ internal sealed class WorldFont
     private GlyphOutlines? _outlines;
     private byte[] _utf8 = new byte[256];
 
+    // The font rasterised by Prepare (any thread), waiting for Load to make its texture.
+    private unsafe GlyphInfo* _glyphs;
+    private unsafe Rectangle* _recs;
+    private Image _atlas;
+    private int _glyphCount;
+    private bool _prepared;
+
+    /// <summary>Rasterises the glyphs into an atlas image and bakes its outline distances (no GL: may run on another thread before <see cref="Load"/>).</summary>
+    public unsafe void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        if (!File.Exists(SystemFontPath)) return;
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (char c in "çğıöşüÇĞİÖŞÜ€₺×") codepoints.Add(c);
+        var cps = codepoints.ToArray();
+        var data = File.ReadAllBytes(SystemFontPath);
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
+        if (glyphs == null) return;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        _outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, Padding);
+        _glyphs = glyphs;
+        _glyphCount = cps.Length;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    /// <summary>Makes the font's texture (needs the window), rasterising it first if <see cref="Prepare"/> has not.</summary>
     public unsafe void Load()
     {
-        if (File.Exists(SystemFontPath))
+        Prepare();
+        if (_glyphs != null)
         {
-            var codepoints = new List<int>();
-            for (int c = 32; c < 127; c++) codepoints.Add(c);
-            foreach (char c in "çğıöşüÇĞİÖŞÜ€₺×") codepoints.Add(c);
-            var cps = codepoints.ToArray();
-            var data = File.ReadAllBytes(SystemFontPath);
-            GlyphInfo* glyphs;
-            fixed (byte* d = data)
-            fixed (int* c = cps)
-                glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, cps.Length, FontType.Default);
-            if (glyphs != null)
+            Font = new Font
             {
-                Rectangle* recs = null;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
-                Font = new Font
-                {
-                    BaseSize = BaseSize,
-                    GlyphCount = cps.Length,
-                    GlyphPadding = Padding,
-                    Texture = Raylib.LoadTextureFromImage(atlas),
-                    Recs = recs,
-                    Glyphs = glyphs,
-                };
-                _outlines = new GlyphOutlines(GlyphOutlines.Coverage(atlas), atlas.Width, atlas.Height, Padding);
-                Raylib.UnloadImage(atlas);
-            }
+                BaseSize = BaseSize,
+                GlyphCount = _glyphCount,
+                GlyphPadding = Padding,
+                Texture = Raylib.LoadTextureFromImage(_atlas),
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+            _glyphs = null;
+            _recs = null;
         }
         if (Font.Texture.Id == 0) Font = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         FrameDump.Register(Font.Texture, TextureFilter.Bilinear);
     }
+
     /// <summary>Puts the text into the reusable zero-terminated buffer.</summary>
     private unsafe void Encode(string text)
     {

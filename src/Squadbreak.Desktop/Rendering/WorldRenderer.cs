@@ -35,6 +35,9 @@ internal sealed class WorldRenderer
         _labels = new LabelPass(_ctx);
     }
 
+    /// <summary>Starts making the textures and the label font on a worker thread (no GL); the first draw uploads them.</summary>
+    public void Prepare() => _ctx.Prepare();
+
     /// <summary>Called once per frame inside BeginDrawing/EndDrawing, before the UI pass.</summary>
     public void Draw()
     {

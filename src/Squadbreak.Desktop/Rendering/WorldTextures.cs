@@ -10,52 +10,80 @@ internal sealed class WorldTextures
     public Texture2D White;
     public Texture2D Dot;
 
-    public void Load()
+    // Pixels made by Rasterize (any thread), uploaded by Load: the white texture, then every kind, then the dot.
+    private Pixels[]? _pixels;
+
+    // Rgba holds the texture's mip-maps after level 0 when Mipped (MipChain).
+    private sealed record Pixels(int Width, int Height, byte[] Rgba, bool Mipped = false);
+
+    /// <summary>Makes every texture's pixels (no GL: may run on another thread before <see cref="Load"/>).</summary>
+    public void Rasterize()
     {
-        White = Make(4, 4, static (x, y, w, h) => 255);
-        // Every texel is white, so the nearest one gives the same colour as filtering, and costs a
-        // software rasteriser one fetch a pixel instead of eight.
-        Raylib.SetTextureFilter(White, TextureFilter.Point);
-        FrameDump.Register(White, TextureFilter.Point, repeat: true);
-        _kinds[(int)TextureKind.None] = White;
-        _kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 222);
-        _kinds[(int)TextureKind.Checker] = Make(64, 64, static (x, y, w, h) => ((x / 32) + (y / 32)) % 2 == 0 ? 255 : 205);
-        _kinds[(int)TextureKind.Noise] = MakeNoise(128);
-        _kinds[(int)TextureKind.Dashes] = Make(64, 16, static (x, y, w, h) => x < w * 0.55f ? 255 : 0, alpha: true);
-        _kinds[(int)TextureKind.Arrows] = Make(64, 64, static (x, y, w, h) =>
+        if (_pixels is not null) return;
+        var kinds = new Pixels[_kinds.Length];
+        kinds[(int)TextureKind.Stripes] = Make(64, 64, static (x, y, w, h) => x < w / 2 ? 255 : 222);
+        kinds[(int)TextureKind.Checker] = Make(64, 64, static (x, y, w, h) => ((x / 32) + (y / 32)) % 2 == 0 ? 255 : 205);
+        kinds[(int)TextureKind.Noise] = MakeNoise(128);
+        kinds[(int)TextureKind.Dashes] = Make(64, 16, static (x, y, w, h) => x < w * 0.55f ? 255 : 0, alpha: true);
+        kinds[(int)TextureKind.Arrows] = Make(64, 64, static (x, y, w, h) =>
         {
             // A chevron pointing to +u: |v − ½| + (u offset) within a band.
             float u = x / (float)w, v = y / (float)h;
             float d = u - 0.55f + MathF.Abs(v - 0.5f) * 0.9f;
             return d > 0f && d < 0.28f ? 255 : 0;
         }, alpha: true);
-        _kinds[(int)TextureKind.Frame] = Make(64, 64, static (x, y, w, h) =>
+        kinds[(int)TextureKind.Frame] = Make(64, 64, static (x, y, w, h) =>
             x < 6 || y < 6 || x >= w - 6 || y >= h - 6 ? 255 : 215);
-        Dot = Make(64, 64, static (x, y, w, h) =>
+        var dot = Make(64, 64, static (x, y, w, h) =>
         {
             float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
             float r = MathF.Sqrt(dx * dx + dy * dy);
             float a = Math.Clamp(1f - r, 0f, 1f);
             return (int)(255f * MathF.Min(1f, a * 1.8f) * MathF.Min(1f, a * 1.8f));
         }, alpha: true);
+        var all = new Pixels[kinds.Length + 2];
+        all[0] = Make(4, 4, static (x, y, w, h) => 255);
+        for (int k = 0; k < kinds.Length; k++) all[k + 1] = kinds[k] is { } p ? WithMips(p) : null!;
+        all[^1] = WithMips(dot);
+        _pixels = all;
+    }
+
+    /// <summary>Uploads the textures (needs the window), making their pixels first if <see cref="Rasterize"/> has not.</summary>
+    public void Load()
+    {
+        Rasterize();
+        var all = _pixels!;
+        White = Upload(all[0]);
+        // Every texel is white, so the nearest one gives the same colour as filtering, and costs a
+        // software rasteriser one fetch a pixel instead of eight.
+        Raylib.SetTextureFilter(White, TextureFilter.Point);
+        Raylib.SetTextureWrap(White, TextureWrap.Repeat);
+        FrameDump.Register(White, TextureFilter.Point, repeat: true);
+        _kinds[(int)TextureKind.None] = White;
+        for (int k = 0; k < _kinds.Length; k++)
+            if (all[k + 1] is { } p) _kinds[k] = Finish(Upload(p));
+        Dot = Finish(Upload(all[^1]));
+        _pixels = null;
     }
 
     public Texture2D For(TextureKind kind) => (uint)kind < (uint)_kinds.Length && _kinds[(int)kind].Id != 0 ? _kinds[(int)kind] : White;
 
-    /// <summary>A texture whose grey (or, with <paramref name="alpha"/>, opacity over white) comes from <paramref name="value"/>.</summary>
-    private static Texture2D Make(int w, int h, Func<int, int, int, int, int> value, bool alpha = false)
+    /// <summary>Pixels whose grey (or, with <paramref name="alpha"/>, opacity over white) comes from <paramref name="value"/>.</summary>
+    private static Pixels Make(int w, int h, Func<int, int, int, int, int> value, bool alpha = false)
     {
-        var image = Raylib.GenImageColor(w, h, new Color(255, 255, 255, 255));
+        var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
             byte v = (byte)Math.Clamp(value(x, y, w, h), 0, 255);
-            Raylib.ImageDrawPixel(ref image, x, y, alpha ? new Color((byte)255, (byte)255, (byte)255, v) : new Color(v, v, v, (byte)255));
+            int o = (y * w + x) * 4;
+            rgba[o] = rgba[o + 1] = rgba[o + 2] = alpha ? (byte)255 : v;
+            rgba[o + 3] = alpha ? v : (byte)255;
         }
-        return Finish(image);
+        return new Pixels(w, h, rgba);
     }
 
-    private static Texture2D MakeNoise(int size)
+    private static Pixels MakeNoise(int size)
     {
         var rng = new Random(7);
         int cells = 8;
@@ -75,14 +103,23 @@ internal sealed class WorldTextures
         });
     }
 
-    private static Texture2D Finish(Image image)
+    private static Pixels WithMips(Pixels p) => p with { Rgba = MipChain.Build(p.Rgba, p.Width, p.Height), Mipped = true };
+
+    private static unsafe Texture2D Upload(Pixels p)
     {
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref tex);
+        if (p.Mipped) return MipChain.Upload(p.Rgba, p.Width, p.Height);
+        fixed (byte* data = p.Rgba)
+        {
+            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    private static Texture2D Finish(Texture2D tex)
+    {
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        FrameDump.Register(tex, TextureFilter.Trilinear, repeat: true);
+        FrameDump.Register(tex, TextureFilter.Trilinear, repeat: true, cpuMips: true);
         return tex;
     }
 }

@@ -10,6 +10,21 @@ public sealed partial class World
     private int _buildDepth;
     internal readonly List<SceneLoadOperation> pendingLoads = new();
 
+    /// <summary>
+    /// True while the next background scene load is on its way: still climbing to 0.9, or free to
+    /// activate. A load held at its activation gate (and every load queued behind it) waits for the game,
+    /// not for frames, so it does not count.
+    /// </summary>
+    public bool IsLoadingScene
+    {
+        get
+        {
+            if (pendingLoads.Count == 0) return false;
+            var next = pendingLoads[0];
+            return next.AllowSceneActivation || next.framesLoading < next.loadingFrames;
+        }
+    }
+
     internal void AddRoot(SceneObject o)
     {
         if (creatingTemplate || o.IsTemplate) return;

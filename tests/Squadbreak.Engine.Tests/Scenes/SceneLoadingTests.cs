@@ -55,6 +55,33 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void TheWorldIsLoadingWhileTheNextLoadClimbsOrMayActivate()
+    {
+        using var t = TestWorld.Start();
+        Register();
+        SceneManager.LoadScene("Menu");
+        var world = World.Current;
+        Assert.False(world.IsLoadingScene);
+
+        var op = SceneManager.LoadSceneAsync("Level");
+        Assert.True(world.IsLoadingScene);
+        t.Step(SceneManager.LoadingFrames + 1);
+        Assert.True(op.IsDone);
+        Assert.False(world.IsLoadingScene);
+
+        // Held at its gate: loading while it climbs, then waiting for the game (a free load behind it too).
+        var held = SceneManager.LoadSceneAsync("Menu");
+        held.AllowSceneActivation = false;
+        SceneManager.LoadSceneAsync("Level");
+        Assert.True(world.IsLoadingScene);
+        t.Step(SceneManager.LoadingFrames + 2);
+        Assert.Equal(0.9f, held.Progress);
+        Assert.False(world.IsLoadingScene);
+        held.AllowSceneActivation = true;
+        Assert.True(world.IsLoadingScene);
+    }
+
+    [Fact]
     public void TheActivationGateHoldsTheLoadAt09()
     {
         using var t = TestWorld.Start();
