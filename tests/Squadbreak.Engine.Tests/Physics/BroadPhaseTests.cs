@@ -64,6 +64,86 @@ public class BroadPhaseTests
         Assert.Equal(expected.OrderBy(p => p).ToArray(), found.OrderBy(p => p).ToArray());
     }
 
+    private sealed class TouchSet : Behaviour
+    {
+        public HashSet<string> touching = new();
+        protected internal override void OnTriggerEnter(Collider other) => Assert.True(touching.Add(other.Name), $"{Name} entered {other.Name} twice");
+        protected internal override void OnTriggerExit(Collider other) => Assert.True(touching.Remove(other.Name), $"{Name} left {other.Name} without entering");
+    }
+
+    // Over many steps the enter/exit events must keep the touching set equal to a brute force while
+    // colliders drift, many jump across the area at once, and some leave the world and rejoin (the
+    // world's list is reshuffled by every removal, so stale indices or ids show up here).
+    [Theory]
+    [InlineData(11, 0f)]
+    [InlineData(12, 0.35f)]
+    public void TouchingPairsFollowABruteForceAcrossSteps(int seed, float cellSize)
+    {
+        World.Reset(seed);
+        PhysicsWorld.Current.CellSize = cellSize;
+        const float half = 6f;
+        var objects = new List<(SceneObject obj, Collider collider, TouchSet touch, bool body)>();
+        for (int i = 0; i < 160; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.Transform.Position = new Vector3(GameRandom.Range(-half, half), GameRandom.Range(-1f, 1f), GameRandom.Range(-half, half));
+            Collider c = (i % 3) switch
+            {
+                0 => new SphereCollider { radius = GameRandom.Range(0.2f, 0.8f), isTrigger = true },
+                1 => new BoxCollider { size = new Vector3(GameRandom.Range(0.4f, 1.5f)), isTrigger = true },
+                _ => new CapsuleCollider { radius = 0.25f, height = GameRandom.Range(0.6f, 2f), isTrigger = true },
+            };
+            o.AddComponent(c);
+            bool body = i % 2 == 0;
+            if (body) o.AddComponent(new Rigidbody { isKinematic = true });
+            objects.Add((o, c, o.AddComponent(new TouchSet()), body));
+        }
+
+        int checkedPairs = 0;
+        for (int step = 0; step < 40; step++)
+        {
+            foreach (var (o, c, _, body) in objects)
+            {
+                if (!body) continue;
+                if (step % 9 == 4 && GameRandom.Range(0f, 1f) < 0.5f)
+                {
+                    o.Transform.Position = new Vector3(GameRandom.Range(-half, half), GameRandom.Range(-1f, 1f), GameRandom.Range(-half, half));
+                    c.ClearMotion();
+                }
+                else
+                {
+                    o.Transform.Position += new Vector3(GameRandom.Range(-0.05f, 0.05f), 0f, GameRandom.Range(-0.05f, 0.05f));
+                }
+            }
+            if (step % 7 == 3)
+            {
+                for (int k = 0; k < 12; k++)
+                {
+                    var c = objects[GameRandom.Range(0, objects.Count)].collider;
+                    c.enabled = !c.enabled;
+                }
+            }
+
+            World.Current.Step(Time.FixedDeltaTime);
+
+            foreach (var (a, ca, touch, bodyA) in objects)
+            {
+                var expected = new HashSet<string>();
+                if (ca.enabled)
+                {
+                    foreach (var (b, cb, _, bodyB) in objects)
+                    {
+                        if (ReferenceEquals(a, b) || !cb.enabled || !(bodyA || bodyB)) continue;
+                        if (Geometry.Separation(ca.GetWorldShape(), cb.GetWorldShape()) <= 0f) expected.Add(b.Name);
+                    }
+                }
+                Assert.True(expected.SetEquals(touch.touching), $"step {step}, {a.Name}: expected [{string.Join(", ", expected.Order())}], got [{string.Join(", ", touch.touching.Order())}]");
+                checkedPairs += expected.Count;
+            }
+        }
+        Assert.True(checkedPairs > 1000, "the scene should be dense enough to matter");
+    }
+
     [Fact]
     public void SteadyStepsAllocateNothing()
     {
