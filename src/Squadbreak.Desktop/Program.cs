@@ -99,7 +99,7 @@ public static class Program
         Log.Info($"Squadbreak starting in scene '{firstScene}', data folder {DataFolder.Path}");
         var building = Task.Run(() =>
         {
-            SceneManager.LoadScene(firstScene);
+            SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
             StartupTimeline.Mark("first scene loaded");
         });
         var worldRenderer = new WorldRenderer();

@@ -11,7 +11,8 @@ using Squadbreak.UI.LevelComplete;
 namespace Squadbreak.Sim;
 
 /// <summary>Limits of one simulated game.</summary>
-internal sealed record RunLimits(int Levels, float Delta, float MaxLevelSeconds, float? MaxRunSeconds = null);
+/// <param name="Camp">Bots may visit the camp from the lane's menu between levels (and before the first).</param>
+internal sealed record RunLimits(int Levels, float Delta, float MaxLevelSeconds, float? MaxRunSeconds = null, bool Camp = true);
 
 /// <summary>
 /// Plays one game with one bot: PLAY in the menu, the bot's decisions and taps while a level runs, the
@@ -76,9 +77,21 @@ internal sealed class GameRunner
         var game = _game;
         if (!game.StepUntil(() => game.LevelReady && game.State == GameStates.MENU, 30f)) return Fail("the level never showed its menu");
         game.Step(2);
+        // The level's start may have given the armory's Gun before a camp visit reloads the level.
+        CountCampGun();
+        if (_limits.Camp && _bot.PlanCamp(game) is { } plan)
+        {
+            var visit = CampVisit.Play(game, plan, _level);
+            _record.CampVisits.Add(visit);
+            if (visit.Failure is not null) _record.ErrorSamples.Add($"level {_level}: {visit.Failure}");
+            if (!visit.Balances) _record.ErrorSamples.Add($"level {_level}: the camp visit's money does not add up ({visit.MoneyBefore} + {visit.CoinMoney} − {visit.Spent} ≠ {visit.MoneyAfter})");
+            if (!game.LevelReady || game.State != GameStates.MENU) return Fail("the lane's menu did not come back after the camp");
+            game.Step(2);
+        }
         if (!game.ClickPlay() && !game.StepUntil(() => game.ClickPlay(), 5f)) return Fail("PLAY could not be pressed");
         _levelStart = game.Now;
         _levelStartSerial = game.SpawnedWallCount;
+        CountCampGun();
         _standStart = Math.Max(_standStart, _levelStart);
 
         float nextThink = game.Now;
@@ -213,6 +226,18 @@ internal sealed class GameRunner
     }
 
     private bool _worthReported;
+    /// <summary>Guns the camp's armory put on the board at level starts.</summary>
+    private int _campGuns;
+    private Squadbreak.Camp.CampLaneBonuses? _countedBonuses;
+
+    /// <summary>Counts the armory's Gun of the loaded level scene, once per scene.</summary>
+    private void CountCampGun()
+    {
+        var bonuses = EngineObject.FindObjectOfType<Squadbreak.Camp.CampLaneBonuses>();
+        if (!bonuses.IsAlive() || ReferenceEquals(bonuses, _countedBonuses) || !bonuses!.GaveGun) return;
+        _countedBonuses = bonuses;
+        _campGuns++;
+    }
 
     /// <summary>
     /// Pieces are only bought, handed out once as a starter, and merged two into one: the pieces owned can
@@ -226,7 +251,7 @@ internal sealed class GameRunner
         for (int k = 1; Enum.IsDefined((Squadbreak.Scriptable.Weapons.WeaponType)k); k++)
             worth += (long)save.GetWeaponCount((Squadbreak.Scriptable.Weapons.WeaponType)k) << (k - 1);
         int granted = _game.T.Log.Lines.Count(l => l.Text.Contains("handed a free Gun", StringComparison.Ordinal));
-        long bought = save.GetWeaponBuyCount() + granted;
+        long bought = save.GetWeaponBuyCount() + granted + _campGuns;
         if (worth <= bought) return;
         _worthReported = true;
         _record.ErrorSamples.Add($"level {_level}, {_game.Now:0} s: pieces worth {worth} Guns, only {bought} bought or given; board: {Describe(_game)}");

@@ -19,6 +19,7 @@ public static class Program
           --random-seconds S  game seconds each random game may last (default 900)
           --dt S              frame time of the simulation (default 0.0333)
           --bots LIST         which players run: brisk,lazy,random (default all)
+          --no-camp           the players never visit the camp (the lane alone, to compare)
           --content DIR       read the data from another Content folder (try a tuning without rebuilding)
           --workers N         processes that share the random games (default: cores − 1, at most 12)
         """;
@@ -50,9 +51,9 @@ public static class Program
         var random = new List<RunRecord>();
 
         if (options.Bots.Contains("brisk"))
-            brisk = new GameRunner(new BriskBot(options.Seed), options.Seed, new RunLimits(options.Levels, options.Delta, 900f)) { Progress = progress.Show }.Play(options.Seed);
+            brisk = new GameRunner(new BriskBot(options.Seed), options.Seed, new RunLimits(options.Levels, options.Delta, 900f, Camp: options.Camp)) { Progress = progress.Show }.Play(options.Seed);
         if (options.Bots.Contains("lazy"))
-            lazy = new GameRunner(new LazyBot(options.Seed), options.Seed, new RunLimits(options.Levels, options.Delta, 1800f)) { Progress = progress.Show }.Play(options.Seed);
+            lazy = new GameRunner(new LazyBot(options.Seed), options.Seed, new RunLimits(options.Levels, options.Delta, 1800f, Camp: options.Camp)) { Progress = progress.Show }.Play(options.Seed);
         if (options.Bots.Contains("random"))
         {
             if (options.RunsJson is null && options.Workers > 1 && options.RandomRuns > 1)
@@ -82,7 +83,7 @@ public static class Program
         for (int i = 0; i < options.RandomRuns; i++)
         {
             int seed = RandomSeed(options.Seed, options.RandomFirst + i);
-            var limits = new RunLimits(options.RandomLevels, options.Delta, options.RandomSeconds, options.RandomSeconds);
+            var limits = new RunLimits(options.RandomLevels, options.Delta, options.RandomSeconds, options.RandomSeconds, options.Camp);
             int done = i;
             var run = new GameRunner(new RandomBot(seed), seed, limits)
             {

@@ -9,7 +9,7 @@ namespace Squadbreak.Sim;
 /// </summary>
 internal static class RandomWorkers
 {
-    private sealed record Line(int Seed, bool DeadEnd, string? DeadEndState, int Levels, int Errors, List<string> ErrorSamples, int? TimedOutLevel);
+    private sealed record Line(int Seed, bool DeadEnd, string? DeadEndState, int Levels, int Errors, List<string> ErrorSamples, int? TimedOutLevel, int CampVisits);
 
     public static List<RunRecord> Run(SimOptions options, string[] args, ProgressLine progress)
     {
@@ -94,7 +94,7 @@ internal static class RandomWorkers
 
     public static void Write(string file, List<RunRecord> runs)
     {
-        var lines = runs.Select(r => new Line(r.Seed, r.DeadEnd, r.DeadEndState, r.LevelSeconds.Count, r.Errors, r.ErrorSamples, r.TimedOutLevel)).ToList();
+        var lines = runs.Select(r => new Line(r.Seed, r.DeadEnd, r.DeadEndState, r.LevelSeconds.Count, r.Errors, r.ErrorSamples, r.TimedOutLevel, r.CampVisitCount)).ToList();
         File.WriteAllText(file, JsonSerializer.Serialize(lines));
     }
 
@@ -103,7 +103,7 @@ internal static class RandomWorkers
         var lines = JsonSerializer.Deserialize<List<Line>>(File.ReadAllText(file)) ?? new List<Line>();
         foreach (var l in lines)
         {
-            var r = new RunRecord { Bot = "random", Seed = l.Seed, DeadEnd = l.DeadEnd, DeadEndState = l.DeadEndState, Errors = l.Errors, TimedOutLevel = l.TimedOutLevel };
+            var r = new RunRecord { Bot = "random", Seed = l.Seed, DeadEnd = l.DeadEnd, DeadEndState = l.DeadEndState, Errors = l.Errors, TimedOutLevel = l.TimedOutLevel, CampVisitCount = l.CampVisits };
             for (int i = 0; i < l.Levels; i++) r.LevelSeconds.Add(0f);
             r.ErrorSamples.AddRange(l.ErrorSamples);
             yield return r;

@@ -75,6 +75,11 @@ internal sealed class Report
             ["briskTimedOutLevel"] = _brisk?.TimedOutLevel,
             ["lazyLevelSeconds"] = _lazy?.LevelSeconds.Select(s => Round(s)).ToArray(),
             ["lazyTimedOutLevel"] = _lazy?.TimedOutLevel,
+            ["camp"] = _options.Camp,
+            ["campVisits"] = _brisk?.CampVisits.Count,
+            ["campBought"] = _brisk?.CampVisits.SelectMany(v => v.Bought.Select(k => new { level = v.Level, building = k.ToString() })).ToArray(),
+            ["lazyCampBought"] = _lazy?.CampVisits.SelectMany(v => v.Bought.Select(k => new { level = v.Level, building = k.ToString() })).ToArray(),
+            ["randomCampVisits"] = _random.Sum(r => r.CampVisitCount),
             ["deadEndRuns"] = _random.Count(r => r.DeadEnd),
             ["randomRuns"] = _random.Count,
         };
@@ -98,7 +103,10 @@ internal sealed class Report
             sb.AppendLine($"lazy: levels {l.LevelSeconds.Count}" + (l.TimedOutLevel is { } t ? $" (level {t} timed out)" : "") + ": "
                           + string.Join(" ", l.LevelSeconds.Select(s => s.ToString("0", Inv))));
         if (_random.Count > 0)
-            sb.AppendLine($"random: {_random.Count} runs, {_random.Count(r => r.DeadEnd)} dead ends, levels finished per run {Average(_random.Select(r => (float)r.LevelSeconds.Count)):0.0}");
+            sb.AppendLine($"random: {_random.Count} runs, {_random.Count(r => r.DeadEnd)} dead ends, levels finished per run {Average(_random.Select(r => (float)r.LevelSeconds.Count)):0.0}, camp visits {_random.Sum(r => r.CampVisitCount)}");
+        foreach (var run in new[] { _brisk, _lazy })
+            if (run is not null && _options.Camp)
+                sb.AppendLine($"{run.Bot} camp: " + string.Join("; ", run.CampVisits.Select(v => $"L{v.Level} {v.Seconds:0}s ${v.Spent} {string.Join("+", v.Bought)}")));
         int errors = (_brisk?.Errors ?? 0) + (_lazy?.Errors ?? 0) + _random.Sum(r => r.Errors);
         sb.Append($"error lines in the game log: {errors}; wall time {_elapsed.TotalSeconds:0} s");
         return sb.ToString();
@@ -117,7 +125,7 @@ internal sealed class Report
         var sb = new StringBuilder();
         sb.AppendLine("# Balance simulator report");
         sb.AppendLine();
-        sb.AppendLine($"Seed {_options.Seed}, {_options.Levels} levels, frame time {_options.Delta:0.####} s, {_random.Count} random games "
+        sb.AppendLine($"Seed {_options.Seed}, {_options.Levels} levels, {(_options.Camp ? "camp visits between levels" : "no camp visits")}, frame time {_options.Delta:0.####} s, {_random.Count} random games "
                       + $"of at most {_options.RandomLevels} levels / {_options.RandomSeconds:0} s; simulated in {_elapsed.TotalSeconds:0} s.");
         sb.AppendLine();
         if (_brisk is { } b)
@@ -174,6 +182,7 @@ internal sealed class Report
             sb.AppendLine("![Holds](holds.png)");
             sb.AppendLine();
         }
+        CampSection(sb);
         var notes = new[] { _brisk, _lazy }.Where(r => r is not null).Select(r => r!).Concat(_random.Where(r => r.DeadEnd || r.ErrorSamples.Count > 0).Take(5)).ToList();
         if (notes.Any(r => r.DeadEnd || r.ErrorSamples.Count > 0))
         {
@@ -186,6 +195,31 @@ internal sealed class Report
             }
         }
         return sb.ToString();
+    }
+
+    /// <summary>Each camp visit of the brisk and lazy players: when, how long, what was picked up and paid.</summary>
+    private void CampSection(StringBuilder sb)
+    {
+        if (!_options.Camp) return;
+        sb.AppendLine("## The camp");
+        sb.AppendLine();
+        foreach (var run in new[] { _brisk, _lazy })
+        {
+            if (run is null) continue;
+            sb.AppendLine($"{run.Bot}: {run.CampVisits.Count} visits, {run.CampVisits.Sum(v => v.Seconds):0} s in the camp, {run.CampVisits.Sum(v => v.CoinsPicked)} coins picked, ${run.CampVisits.Sum(v => v.Spent)} paid into buildings.");
+            sb.AppendLine();
+            if (run.CampVisits.Count == 0) continue;
+            sb.AppendLine("| Before level | Seconds | Coins | Paid | Bought | Still owed on |");
+            sb.AppendLine("|---:|---:|---:|---:|---|---|");
+            foreach (var v in run.CampVisits)
+                sb.AppendLine($"| {v.Level} | {v.Seconds:0} | {v.CoinsPicked} | {v.Spent} | {string.Join(", ", v.Bought)} | {string.Join(", ", v.PartlyPaid)} |");
+            sb.AppendLine();
+        }
+        if (_random.Count > 0)
+        {
+            sb.AppendLine($"random: {_random.Sum(r => r.CampVisitCount)} visits over {_random.Count} games.");
+            sb.AppendLine();
+        }
     }
 
     private static void Row(StringBuilder sb, string target, string measured, bool? holds) =>

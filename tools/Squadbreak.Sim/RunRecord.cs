@@ -27,6 +27,16 @@ internal sealed class RunRecord
     public int? TimedOutLevel { get; set; }
     public int Errors { get; set; }
     public List<string> ErrorSamples { get; } = new();
+    /// <summary>The visits to the camp between levels, in order.</summary>
+    public List<CampVisitRecord> CampVisits { get; } = new();
+    /// <summary>Camp visits made (kept for runs read back from a worker, which carry no visit records).</summary>
+    public int CampVisitCount
+    {
+        get => Math.Max(_campVisitCount, CampVisits.Count);
+        set => _campVisitCount = value;
+    }
+
+    private int _campVisitCount;
 
     public float MaxWallHold => Walls.Count == 0 ? 0f : Walls.Max(w => w.HoldSeconds);
 

@@ -20,6 +20,8 @@ internal sealed class SimOptions
     public string? RunsJson { get; private set; }
     /// <summary>Another Content folder to read the data from (to try a tuning without rebuilding).</summary>
     public string? Content { get; private set; }
+    /// <summary>Bots visit the camp between levels (off with --no-camp, to compare with the lane alone).</summary>
+    public bool Camp { get; private set; } = true;
     public HashSet<string> Bots { get; private set; } = new() { "brisk", "lazy", "random" };
 
     public static SimOptions Parse(string[] args)
@@ -44,6 +46,7 @@ internal sealed class SimOptions
                 case "--random-first": o.RandomFirst = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--runs-json": o.RunsJson = Next(); break;
                 case "--content": o.Content = Next(); break;
+                case "--no-camp": o.Camp = false; break;
                 case "--bots":
                     o.Bots = Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
                     if (o.Bots.Except(new[] { "brisk", "lazy", "random" }).FirstOrDefault() is { } unknown) throw new ArgumentException($"Unknown bot '{unknown}'");

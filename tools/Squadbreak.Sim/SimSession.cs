@@ -81,6 +81,9 @@ internal sealed class SimSession : IDisposable
 
     public int SpawnedWallCount => SaveManager.Instance.GetSpawnedWallCount();
 
+    /// <summary>What the next weapon piece costs, as the WEAPON button prices it (camp discount included).</summary>
+    public static int PiecePrice => DataAssets.Load<WeaponBuyCost>(MainButtonsBuilder.WeaponCostPath).GetCost();
+
     public CellsController? Board => EngineObject.FindObjectOfType<CellsController>();
 
     public BuyWeaponButton? WeaponButton => EngineObject.FindObjectOfType<BuyWeaponButton>();

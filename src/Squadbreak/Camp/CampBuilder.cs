@@ -46,6 +46,14 @@ public static class CampBuilder
     /// <summary>The camera's place relative to the player (the follow offset is its negative).</summary>
     public static readonly Vector3 CameraOffset = new(0f, 14.5f, -10f);
 
+    /// <summary>
+    /// The signs and price counters of the camp are sized in the world (they shrink with distance, as the
+    /// ground they stand on does), so far signs keep the spacing of their pads on the screen instead of
+    /// running into each other. Sizes are written as the reference pixels they cover near the walker:
+    /// size ÷ this = world units.
+    /// </summary>
+    public const float SignPixelsPerUnit = 80f;
+
     private static readonly Color GrassColor = new(0.50f, 0.76f, 0.40f);
     private static readonly Color PathColor = new(0.86f, 0.76f, 0.56f);
     private static readonly Color WoodColor = new(0.58f, 0.40f, 0.24f);
@@ -222,7 +230,7 @@ public static class CampBuilder
         var counterDisc = Shape("CounterCoin", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.7f, 0.06f, 0.7f), Gold, counter.Transform);
         counterDisc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         counterDisc.AddComponent(new CoinSpin());
-        var counterText = counter.AddComponent(new WorldText { text = data.price.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize = 64f, constantScreenSize = true, color = Gold, offset = new Vector3(0f, 1.3f, 0f), outlineWidth = 0.1f });
+        var counterText = counter.AddComponent(new WorldText { text = data.price.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize = 64f / SignPixelsPerUnit, color = Gold, offset = new Vector3(0f, 1.3f, 0f), outlineWidth = 0.1f });
 
         // The plot behind the pad.
         var plot = new SceneObject("Plot", parent: zone.Transform);
@@ -233,10 +241,10 @@ public static class CampBuilder
         // The sign on the ground in front of the pad: the building's name and what it gives the lane.
         var sign = new SceneObject("Sign", parent: zone.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.85f);
-        sign.AddComponent(new WorldText { text = data.title, fontSize = 50f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        sign.AddComponent(new WorldText { text = data.title, fontSize = 50f / SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var status = new SceneObject("Gives", parent: zone.Transform);
         status.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.75f);
-        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 36f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        var statusText = status.AddComponent(new WorldText { text = data.gives, fontSize = 30f / SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
 
         zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.8f, 2f, 2.8f) });
         zone.AddComponent(new UpgradeCounter { buyMoney = data.price, fillDuration = data.fillDuration });

@@ -15,11 +15,11 @@ public static class CampUpgrades
     public const string SaveName = "Upgrade";
 
     /// <summary>Weapon piece price factor with the workshop.</summary>
-    public const float CheaperPiecesFactor = 0.8f;
+    public const float CheaperPiecesFactor = 0.95f;
     /// <summary>Added to the tap boost's fire-rate factor by the training ground.</summary>
-    public const float TapBoostBonus = 0.25f;
+    public const float TapBoostBonus = 0.05f;
     /// <summary>Added to the income multiplier by the bank.</summary>
-    public const float IncomeBonus = 0.5f;
+    public const float IncomeBonus = 0.1f;
     /// <summary>Money the supply drop brings at the start of each new level.</summary>
     public const int SupplyDropMoney = 100;
 

@@ -49,10 +49,25 @@ public class Clicker : Behaviour
     /// <summary>One tap.</summary>
     public void SetClickerButton()
     {
-        _timer = 0f;
+        // A boost given for longer (BoostFor) is not cut short by a tap.
+        if (_timer > 0f) _timer = 0f;
         if (_isClickerActive) return;
         _index++;
         if (_index != clickerStartClickCount) return;
+        _isClickerActive = true;
+        OnClickerActiveEvent.Handlers?.Invoke(true);
+    }
+
+    /// <summary>
+    /// Switches the boost on (or keeps it on) for at least <paramref name="seconds"/> without taps; taps in
+    /// that time keep it going as usual.
+    /// </summary>
+    public void BoostFor(float seconds)
+    {
+        if (seconds <= 0f) return;
+        _timer = Math.Min(_timer, maxReleaseTime - seconds);
+        _index = clickerStartClickCount;
+        if (_isClickerActive) return;
         _isClickerActive = true;
         OnClickerActiveEvent.Handlers?.Invoke(true);
     }

@@ -15,7 +15,7 @@ namespace Squadbreak.LevelUtilities;
 
 /// <summary>
 /// The lane of a level scene: sky, light, ground with side rails and scenery, the squad, the camera rig
-/// that follows it (main camera and the board's anchor), the wall spawner and the level-end trigger.
+/// that follows it (main camera and the board's anchor), the wall spawner, the floor pad and the level-end trigger.
 /// Walls come from the wall pool, so a pools manager with the wall pool must exist when the scene starts.
 /// </summary>
 public static class LaneBuilder
@@ -39,6 +39,7 @@ public static class LaneBuilder
         public Camera Camera = null!;
         public Transform BoardAnchor = null!;
         public StatedLerpCameraPositionAndRotation EndGlide = null!;
+        public PlayerFloorInteractable FloorTile = null!;
     }
 
     /// <summary>The lane of the saved level (level 1 without a save manager) in the level scene's look.</summary>
@@ -79,6 +80,7 @@ public static class LaneBuilder
         lane.Spawner.prewarmWalls = LaneLayout.WallsForLevel(level);
         lane.LevelEnd = BuildLevelEnd(level);
         lane.LevelEnd.SceneObject.AddComponent(new WallsPastFinishClearer { wallSpawner = lane.Spawner });
+        lane.FloorTile = BuildFloorTile(look);
 
         levelInfo ??= EngineObject.FindObjectOfType<LevelInfo>(includeInactive: true);
         if (levelInfo != null) levelInfo.wallSpawner = lane.Spawner;
@@ -114,20 +116,25 @@ public static class LaneBuilder
         return new StatedLerpCameraPositionAndRotation { stateToRun = GameStates.LEVELCOMPLETE, smoothness = 2.5f, cameraPosition = position, cameraRotation = rotation };
     }
 
+    /// <summary>Where the floor pad lies when a level starts: on the squad's first slide.</summary>
+    public const float FloorTileStartZ = 2.5f;
+
     /// <summary>
-    /// A glowing arrow tile on the lane ahead of the squad: each time a character reaches it, it leaps on,
-    /// leading the squad to the next wall. Not placed in the level scenes yet: each contact still allocates
-    /// a few kilobytes in the trigger path, over the frame budget of steady play.
+    /// The floor pad: a glowing striped tile on the lane ahead of the squad. Each time the squad slides over
+    /// it, it leaps on by three of its lengths — one wall spacing — so it always waits in the next gap
+    /// between walls, a little past the wall the squad is breaking, pointing the way on.
     /// </summary>
     public static PlayerFloorInteractable BuildFloorTile(LevelLook look)
     {
+        float length = LaneLayout.DistanceBetweenWalls / 3f;
         var tile = new SceneObject("FloorTile");
-        tile.Transform.Position = new Vector3(0f, 0.015f, 2.5f);
-        tile.Transform.LocalScale = new Vector3(1.4f, 0.03f, 1.4f);
-        tile.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(new Color(1f, 0.86f, 0.3f, 0.9f), TextureKind.Stripes) { mainTextureScale = new Vector2(1f, 3f) } });
+        tile.Transform.Position = new Vector3(0f, 0.015f, FloorTileStartZ);
+        tile.Transform.LocalScale = new Vector3(1.6f, 0.03f, length);
+        tile.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cube, sharedMaterial = new Material(new Color(1f, 0.86f, 0.3f, 0.9f), TextureKind.Stripes) { mainTextureScale = new Vector2(1f, 5f) } });
         // A low trigger (0.3 high, across the lane): the characters' feet reach it, the bullets fly over it.
-        tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 5f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.4f, 10f, 1f) });
+        tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 5f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.6f, 10f, 1f) });
         tile.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
+
         return tile.AddComponent(new PlayerFloorInteractable { floorTf = tile.Transform, hitObjectLayerMask = ~0 });
     }
 

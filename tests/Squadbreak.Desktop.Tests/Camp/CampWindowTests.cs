@@ -52,4 +52,17 @@ public class CampWindowTests
         int roofAfter = RoofBluePixels(PngImage.Load(after));
         Assert.True(roofAfter > roofBefore + 3000, $"blue roof pixels: {roofBefore} before, {roofAfter} after");
     }
+
+    [Fact]
+    public void Started_in_the_camp_alone_the_program_brings_up_the_game_and_logs_no_error()
+    {
+        var dir = DesktopProgram.NewDataDir();
+        var run = DesktopProgram.Run(dir, "--scene", "Camp", "--frames", "150", "--fixed-dt", "0.0166667");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("starting in scene 'Camp'", run.Output);
+        // The Main scene's managers came up (the analytics start with the game manager).
+        Assert.Contains("Analytics started", run.Output);
+        Assert.DoesNotContain("[error]", run.Output);
+    }
 }

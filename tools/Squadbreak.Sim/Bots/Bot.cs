@@ -21,6 +21,12 @@ internal abstract class Bot
 
     protected Random Random { get; }
 
+    /// <summary>
+    /// Asked on the lane's menu before each level: the camp visit to make now, or null to go on playing.
+    /// Only asked while the runner lets bots visit the camp.
+    /// </summary>
+    public virtual CampPlan? PlanCamp(SimSession game) => null;
+
     /// <summary>One decision: a purchase, a drag, or nothing.</summary>
     public abstract void Act(SimSession game, RunRecord record);
 }

@@ -13,6 +13,15 @@ internal sealed class RandomBot : Bot
     public override string Name => "random";
     public override float ThinkInterval => 0.5f;
 
+    /// <summary>On one menu in three: a random amount of its money into the open buildings in a random order.</summary>
+    public override CampPlan? PlanCamp(SimSession game)
+    {
+        var open = CampVisit.Open();
+        if (open.Count == 0 || Random.Next(3) != 0) return null;
+        var order = open.OrderBy(_ => Random.Next()).ToList();
+        return new CampPlan(order, Random.Next(game.Money + 1));
+    }
+
     public override void Act(SimSession game, RunRecord record)
     {
         switch (Random.Next(9))

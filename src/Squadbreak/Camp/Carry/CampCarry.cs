@@ -101,7 +101,7 @@ public static class CampCarry
         var disc = Box("CounterCoin", new Vector3(0f, 0.5f, 0f), new Vector3(0.6f, 0.06f, 0.6f), gold, counter.Transform, shape: PrimitiveShape.Cylinder);
         disc.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         disc.AddComponent(new CoinSpin());
-        var counterText = counter.AddComponent(new WorldText { text = BackpackPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize = 60f, constantScreenSize = true, color = gold, offset = new Vector3(0f, 1.2f, 0f), outlineWidth = 0.1f });
+        var counterText = counter.AddComponent(new WorldText { text = BackpackPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize = 60f / CampBuilder.SignPixelsPerUnit, color = gold, offset = new Vector3(0f, 1.2f, 0f), outlineWidth = 0.1f });
 
         // The rack beside the pad: empty hooks while locked, backpacks hanging once bought.
         var rack = new SceneObject("Rack", parent: zone.Transform);
@@ -120,10 +120,10 @@ public static class CampCarry
 
         var sign = new SceneObject("Sign", parent: zone.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.7f);
-        sign.AddComponent(new WorldText { text = "BACKPACK", fontSize = 48f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        sign.AddComponent(new WorldText { text = "BACKPACK", fontSize = 48f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var status = new SceneObject("Gives", parent: zone.Transform);
         status.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.4f);
-        var statusText = status.AddComponent(new WorldText { text = CarryCapacityZone.Gives, fontSize = 34f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        var statusText = status.AddComponent(new WorldText { text = CarryCapacityZone.Gives, fontSize = 34f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
 
         zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.4f, 2f, 2.4f) });
         zone.AddComponent(new UpgradeCounter { buyMoney = BackpackPrice, fillDuration = 1.5f });

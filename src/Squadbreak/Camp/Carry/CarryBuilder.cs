@@ -18,6 +18,9 @@ namespace Squadbreak.Camp.Carry;
 /// </summary>
 public static class CarryBuilder
 {
+    /// <summary>How far the yard's signs sit toward the middle of the field from their pads (clear of the fence).</summary>
+    private const float YardSignShift = 1.1f;
+
     /// <summary>Where the loop's pieces stand and their numbers.</summary>
     public sealed class Layout
     {
@@ -79,8 +82,9 @@ public static class CarryBuilder
         Box("HeapGold", new Vector3(0.25f, 0.4f, -0.15f), new Vector3(0.62f, 0.46f, 0.5f), CrateTemplates.GoldColor, pile.Transform, TextureKind.Stripes);
         Box("HeapTop", new Vector3(0f, 0.86f, 0f), new Vector3(0.62f, 0.46f, 0.5f), CrateTemplates.SilverColor, pile.Transform, TextureKind.Stripes);
         var sign = new SceneObject("Sign", parent: pile.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.9f);
-        sign.AddComponent(new WorldText { text = "CRATES", fontSize = 44f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        // The yard's signs lean a little toward the middle of the field, clear of the fence.
+        sign.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -1.9f);
+        sign.AddComponent(new WorldText { text = "CRATES", fontSize = 44f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         return pile.AddComponent(new CratePile
         {
             spots = new[]
@@ -118,14 +122,14 @@ public static class CarryBuilder
         }
 
         var title = new SceneObject("Sign", parent: zone.Transform);
-        title.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.6f);
-        title.AddComponent(new WorldText { text = "MACHINE", fontSize = 44f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        title.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -1.6f);
+        title.AddComponent(new WorldText { text = "MACHINE", fontSize = 44f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var gives = new SceneObject("Gives", parent: zone.Transform);
-        gives.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.3f);
-        gives.AddComponent(new WorldText { text = "SILVER = $" + layout.silverValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + "   GOLD = GUN", fontSize = 30f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        gives.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -2.6f);
+        gives.AddComponent(new WorldText { text = "SILVER = $" + layout.silverValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + "   GOLD = GUN", fontSize = 30f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var counter = new SceneObject("Room", parent: zone.Transform);
         counter.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 56f, constantScreenSize = true, color = new Color(0.6f, 0.95f, 1f), offset = new Vector3(0f, 1.1f, 0f), outlineWidth = 0.1f });
+        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 56f / CampBuilder.SignPixelsPerUnit, color = new Color(0.6f, 0.95f, 1f), offset = new Vector3(0f, 1.1f, 0f), outlineWidth = 0.1f });
         var output = new SceneObject("Output", parent: body.Transform);
         output.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.6f);
         var outputText = output.AddComponent(new WorldText { text = "", fontSize = 60f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
@@ -156,10 +160,10 @@ public static class CarryBuilder
         Box("PadInner", new Vector3(0f, 0.03f, 0f), new Vector3(1.9f, 0.04f, 1.9f), new Color(0.95f, 0.7f, 0.25f), look.Transform);
         Box("CrateIcon", new Vector3(0f, 0.55f, 0f), new Vector3(0.5f, 0.36f, 0.42f), CrateTemplates.SilverColor, look.Transform, TextureKind.Stripes);
         var sign = new SceneObject("Sign", parent: look.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.6f);
-        sign.AddComponent(new WorldText { text = "HIRE A WORKER", fontSize = 40f, constantScreenSize = true, color = Color.White, outlineWidth = 0.12f });
+        sign.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -1.6f);
+        sign.AddComponent(new WorldText { text = "HIRE A WORKER", fontSize = 40f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var counter = new SceneObject("Owed", parent: look.Transform);
-        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 56f, constantScreenSize = true, color = CrateTemplates.SilverColor, offset = new Vector3(0f, 1.3f, 0f), outlineWidth = 0.1f });
+        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 56f / CampBuilder.SignPixelsPerUnit, color = CrateTemplates.SilverColor, offset = new Vector3(0f, 0.9f, 0f), outlineWidth = 0.1f });
         var towers = new SceneObject("Towers", parent: zone.Transform);
         towers.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var tower = new SceneObject("Tower", parent: towers.Transform);

@@ -25,7 +25,18 @@ public class SceneLoader : SingletonComponent<SceneLoader>
     }
 
     /// <summary>Loads the current level's scene through the loading screen (once, when the game starts).</summary>
-    public void LoadSceneFirstTime() => StartRoutine(loadingSceneManager.LoadingAsync(GetSceneName()));
+    public void LoadSceneFirstTime()
+    {
+        string name = FirstLoadOverride ?? GetSceneName();
+        FirstLoadOverride = null;
+        StartRoutine(loadingSceneManager.LoadingAsync(name));
+    }
+
+    /// <summary>
+    /// A scene the next first load goes to instead of the saved level's (the program started in the camp);
+    /// used once, then cleared.
+    /// </summary>
+    public static string? FirstLoadOverride { get; set; }
 
     /// <summary>Loads the current level's scene in the background (next level, retry).</summary>
     public void LoadSceneAsync() => StartRoutine(LoadInBackground(GetSceneName()));
