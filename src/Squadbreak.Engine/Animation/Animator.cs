@@ -50,6 +50,21 @@ public class Animator : Behaviour
         return unchecked((int)~crc);
     }
 
+    private bool _reserved;
+
+    protected internal override void Awake()
+    {
+        World.Current.GetSystem<AnimatorSystem>().Reserve(+1);
+        _reserved = true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_reserved) return;
+        _reserved = false;
+        World.Current.GetSystem<AnimatorSystem>().Reserve(-1);
+    }
+
     protected internal override void OnEnable()
     {
         var sys = World.Current.GetSystem<AnimatorSystem>();

@@ -9,6 +9,16 @@ public sealed class AnimatorSystem : EngineSystem
 
     public IReadOnlyList<Animator> Animators => animators;
 
+    private int _made;
+
+    // The list keeps room for every animator that has woken (enabled or not), so pooled characters
+    // enabled in play for the first time never grow it in the middle of a frame.
+    internal void Reserve(int change)
+    {
+        _made += change;
+        if (animators.Capacity < _made) animators.Capacity = Math.Max(_made, animators.Capacity * 2);
+    }
+
     public override void Tick()
     {
         float dt = Time.DeltaTime;

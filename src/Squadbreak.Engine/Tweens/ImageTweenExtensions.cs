@@ -9,6 +9,36 @@ public static class ImageTweenExtensions
     public static FloatTweener DoFade(this Image image, float end, float duration) =>
         new FloatTweener(() => image.color.a, a => { var c = image.color; c.a = Math.Clamp(a, 0f, 1f); image.color = c; }, end, duration).SetTarget(image);
 
+    private static readonly object FadeKey = new();
+
+    /// <summary>
+    /// <see cref="DoFade(Image, float, float)"/> played again in <paramref name="reuse"/>: the slot's tween
+    /// (made by an earlier call with it on this image) plays again as if new, so a fade allocates nothing
+    /// after the first (see <see cref="TransformTweenExtensions.DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).
+    /// </summary>
+    public static FloatTweener DoFade(this Image image, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(FadeKey, image))
+        {
+            reuse.Replay(end, duration);
+            return reuse;
+        }
+        var made = image.DoFade(end, duration);
+        made.replayKey = FadeKey;
+        return reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoFade(Image, float, float, ref FloatTweener?)"/> at set-up, so its first fade allocates nothing.</summary>
+    public static void PrepareFade(this Image image, ref FloatTweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(FadeKey, image)) return;
+        var made = image.DoFade(image.color.a, 0f);
+        made.replayKey = FadeKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
+
     public static ColorTweener DoColor(this Image image, Color end, float duration) =>
         new ColorTweener(() => image.color, c => image.color = ColorClamp.Clamp01(c), end, duration).SetTarget(image);
 

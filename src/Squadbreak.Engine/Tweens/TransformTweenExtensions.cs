@@ -85,6 +85,7 @@ public static class TransformTweenExtensions
     private static readonly object RotateQuaternionKey = new();
     private static readonly object RotateFastKey = new();
     private static readonly object RotateBeyond360Key = new();
+    private static readonly object ScaleKey = new();
 
     /// <summary>
     /// <see cref="DoMoveZ(Transform, float, float, bool)"/> for a caller that moves this transform again and
@@ -205,6 +206,30 @@ public static class TransformTweenExtensions
 
     /// <summary>Scales uniformly to (<paramref name="end"/>, <paramref name="end"/>, <paramref name="end"/>).</summary>
     public static Vector3Tweener DoScale(this Transform t, float end, float duration) => t.DoScale(new Vector3(end), duration);
+
+    /// <summary><see cref="DoScale(Transform, float, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static Vector3Tweener DoScale(this Transform t, float end, float duration, ref Vector3Tweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(ScaleKey, t))
+        {
+            reuse.Replay(new Vector3(end), duration);
+            return reuse;
+        }
+        var made = t.DoScale(end, duration);
+        made.replayKey = ScaleKey;
+        return reuse = made;
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoScale(Transform, float, float, ref Vector3Tweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareScale(this Transform t, ref Vector3Tweener? reuse)
+    {
+        if (reuse is not null && reuse.CanReplay(ScaleKey, t)) return;
+        var made = t.DoScale(1f, 0f);
+        made.replayKey = ScaleKey;
+        made.Kill();
+        TweenSystem.Current.KeepRoomForOneMore();
+        reuse = made;
+    }
 
     public static FloatTweener DoScaleX(this Transform t, float end, float duration) =>
         new FloatTweener(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);

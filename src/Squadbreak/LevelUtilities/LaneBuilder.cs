@@ -15,7 +15,7 @@ namespace Squadbreak.LevelUtilities;
 
 /// <summary>
 /// The lane of a level scene: sky, light, ground with side rails and scenery, the squad, the camera rig
-/// that follows it (main camera and the board's anchor), the wall spawner, the floor pad and the level-end trigger.
+/// that follows it (main camera and the board's anchor), the wall spawner, the rush pad and the level-end trigger.
 /// Walls come from the wall pool, so a pools manager with the wall pool must exist when the scene starts.
 /// </summary>
 public static class LaneBuilder
@@ -116,13 +116,13 @@ public static class LaneBuilder
         return new StatedLerpCameraPositionAndRotation { stateToRun = GameStates.LEVELCOMPLETE, smoothness = 2.5f, cameraPosition = position, cameraRotation = rotation };
     }
 
-    /// <summary>Where the floor pad lies when a level starts: on the squad's first slide.</summary>
+    /// <summary>Where the rush pad lies when a level starts: on the squad's first slide.</summary>
     public const float FloorTileStartZ = 2.5f;
 
     /// <summary>
-    /// The floor pad: a glowing striped tile on the lane ahead of the squad. Each time the squad slides over
-    /// it, it leaps on by three of its lengths — one wall spacing — so it always waits in the next gap
-    /// between walls, a little past the wall the squad is breaking, pointing the way on.
+    /// The rush pad: a glowing striped tile on the lane ahead of the squad. Each time the squad slides over
+    /// it, it gives a short tap boost and leaps on by three of its lengths — one wall spacing — so it
+    /// always waits in the next gap between walls, a little past the wall the squad is breaking.
     /// </summary>
     public static PlayerFloorInteractable BuildFloorTile(LevelLook look)
     {
@@ -135,7 +135,19 @@ public static class LaneBuilder
         tile.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 5f, 0f), size = new Vector3(LaneLayout.LaneWidth / 1.6f, 10f, 1f) });
         tile.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
 
-        return tile.AddComponent(new PlayerFloorInteractable { floorTf = tile.Transform, hitObjectLayerMask = ~0 });
+        var popup = new SceneObject("RushPopup");
+        var text = popup.AddComponent(new WorldText
+        {
+            text = "RUSH!",
+            constantScreenSize = true,
+            fontSize = 70f,
+            color = new Color(1f, 0.86f, 0.3f),
+            outlineColor = new Color(0.35f, 0.18f, 0.02f),
+            outlineWidth = 0.12f,
+        });
+        popup.AddComponent(new Squadbreak.UI.FloatingMoney.FloatingTextRise { label = text, rise = 2.2f, lifetime = 1.2f });
+        popup.SetActive(false);
+        return tile.AddComponent(new PlayerFloorInteractable { floorTf = tile.Transform, hitObjectLayerMask = ~0, passPopup = popup });
     }
 
     /// <summary>A finish line across the lane that sets the level complete when the squad runs through it.</summary>

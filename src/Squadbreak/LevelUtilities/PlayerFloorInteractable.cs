@@ -6,8 +6,9 @@ using Squadbreak.Structure.Interact;
 namespace Squadbreak.LevelUtilities;
 
 /// <summary>
-/// The lane's floor pad: a floor tile that leaps forward, 3 × its own length, each time the squad reaches
-/// it, and can give the squad the tap boost for <see cref="boostSeconds"/> and show a pop-up where it was. The squad's characters cross it side by side, so only the first of them counts on a pass:
+/// The rush pad: a floor tile of the lane that leaps forward, 3 × its own length, each time the squad
+/// reaches it, and gives the squad the tap boost for <see cref="boostSeconds"/> (a "RUSH!" pops where
+/// it was). The squad's characters cross it side by side, so only the first of them counts on a pass:
 /// the others' contacts come from where the tile was before it leapt.
 /// </summary>
 public class PlayerFloorInteractable : SingleInteractable<ClickerPlayer>
@@ -18,8 +19,8 @@ public class PlayerFloorInteractable : SingleInteractable<ClickerPlayer>
 
     /// <summary>The tile that leaps (set on the scene).</summary>
     public Transform floorTf = null!;
-    /// <summary>Seconds of tap boost a pass gives (0: none; the lane's pad gives none yet).</summary>
-    public float boostSeconds;
+    /// <summary>Seconds of tap boost a pass gives (0: none).</summary>
+    public float boostSeconds = 3f;
     /// <summary>The tap button whose boost is given (found in the scene when not set).</summary>
     public Clicker? clicker;
     /// <summary>Shown again where the tile was on each pass (a rising text); optional.</summary>

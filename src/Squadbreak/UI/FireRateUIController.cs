@@ -24,7 +24,14 @@ public class FireRateUIController : Behaviour
     public bool usePopupEffect = true;
     public Transform? iconTf;
 
-    private Tween? _popupTween;
+    // The icon's and the label's pulse play again in these slots each time the boost switches (no tween made
+    // then), and the label's last two texts are kept, so the boost coming and going allocates nothing.
+    private Vector3Tweener? _iconPulse;
+    private Vector3Tweener? _labelPulse;
+    private int _shownA = -1;
+    private string _textA = "";
+    private int _shownB = -1;
+    private string _textB = "";
     private float _clickerMultiplier = 1f;
     private int _character0;
     private int _character1;
@@ -33,6 +40,12 @@ public class FireRateUIController : Behaviour
     private Action<WeaponType, int>? _onWeaponChange;
     private Action<bool>? _onClickerActive;
     private Action? _onLevelInit;
+
+    protected override void Awake()
+    {
+        fireRateValueText.Transform.PrepareScale(ref _labelPulse);
+        iconTf?.PrepareScale(ref _iconPulse);
+    }
 
     protected override void Start() => fireRateValueText.text = "";
 
@@ -79,27 +92,33 @@ public class FireRateUIController : Behaviour
         _clickerMultiplier = active ? BoostMultiplier + Camp.CampUpgrades.TapBoost() : 1f;
         Refresh();
         if (!usePopupEffect) return;
-        _popupTween?.Kill();
-        _popupTween = null;
         var label = fireRateValueText.Transform;
         if (active)
         {
-            var pulse = Tweens.Sequence();
-            if (iconTf != null) pulse.Append(iconTf.DoScale(1.1f, 0.2f)).Join(label.DoScale(1.1f, 0.2f));
-            else pulse.Append(label.DoScale(1.1f, 0.2f));
-            if (iconTf != null) pulse.Append(iconTf.DoScale(1f, 0.2f)).Join(label.DoScale(1f, 0.2f));
-            else pulse.Append(label.DoScale(1f, 0.2f));
-            _popupTween = pulse.SetLoops(-1, LoopType.Restart);
+            // Up to 1.1 and back in 0.4 s, over and over.
+            iconTf?.DoScale(1.1f, 0.2f, ref _iconPulse).SetLoops(-1, LoopType.Yoyo);
+            label.DoScale(1.1f, 0.2f, ref _labelPulse).SetLoops(-1, LoopType.Yoyo);
             return;
         }
-        iconTf?.DoScale(1f, 0.15f);
+        iconTf?.DoScale(1f, 0.15f, ref _iconPulse);
         // The pulse may stop with the label grown as well; it eases back with the icon.
-        label.DoScale(1f, 0.15f);
+        label.DoScale(1f, 0.15f, ref _labelPulse);
     }
 
     private void Refresh()
     {
         float total = _clickerMultiplier * (_character0 + _character1 + _character2);
-        fireRateValueText.text = total.ToString("0", CultureInfo.CurrentCulture);
+        fireRateValueText.text = TextOf((int)MathF.Round(total, MidpointRounding.AwayFromZero));
+    }
+
+    /// <summary>The text of a whole fire rate; the last two shown (boost off and on) are kept.</summary>
+    private string TextOf(int value)
+    {
+        if (value == _shownA) return _textA;
+        if (value == _shownB) return _textB;
+        (_shownB, _textB) = (_shownA, _textA);
+        _shownA = value;
+        _textA = value.ToString(CultureInfo.CurrentCulture);
+        return _textA;
     }
 }

@@ -27,6 +27,7 @@ public class RenderingAllocationTests
             new SceneObject("Fx", parent: o.Transform).AddComponent<ParticleSystem>();
             o.AddComponent<LineRenderer>();
             o.AddComponent<HighlightEffect>();
+            o.AddComponent(new Animator { runtimeAnimatorController = new AnimatorController().AddState("Idle", 1f, true) });
             o.SetActive(false);
             pooled.Add(o);
         }
@@ -39,6 +40,7 @@ public class RenderingAllocationTests
         Assert.Equal(300, registry.MeshRenderers.Count);
         Assert.Equal(300, registry.Labels.Count);
         Assert.Equal(300, PhysicsWorld.Current.ColliderCount);
+        Assert.Equal(300, World.Current.GetSystem<AnimatorSystem>().Animators.Count);
         Assert.Equal(0, allocated);
     }
 

@@ -26,8 +26,6 @@ public class FloorTileTests
         using var rig = CampRig.StartOnLane(0, () => KeyValueSettings.SetInt(GlobalConsts.CharacterUnlockIndex, 2));
         var tile = EngineObject.FindObjectOfType<PlayerFloorInteractable>()!;
         var clicker = EngineObject.FindObjectOfType<Clicker>()!;
-        tile.boostSeconds = 3f;
-        tile.clicker = clicker;
         Assert.Equal(3, EngineObject.FindObjectsOfType<ClickerPlayer>().Count);
         float start = tile.floorTf.Position.Z;
         var broken = new List<WallObstacle>();
@@ -83,10 +81,6 @@ public class FloorTileTests
         GameLayers.Register();
         var clicker = new SceneObject("Tap").AddComponent(new Button()).SceneObject.AddComponent(new Clicker());
         var tile = LaneBuilder.BuildFloorTile(LaneBuilder.DefaultLook);
-        tile.boostSeconds = 3f;
-        var popup = new SceneObject("Popup");
-        popup.AddComponent(new Squadbreak.Engine.Rendering.WorldText { text = "RUSH!" });
-        tile.passPopup = popup;
         var runner = Character("Runner");
         // Something else with a hierarchy (as the walls and enemies the pad lands on): no character in it.
         var other = new SceneObject("Crowd");
