@@ -35,6 +35,8 @@ public class PlayerFloorInteractable : SingleInteractable<ClickerPlayer>
     protected override void Start()
     {
         if (clicker == null) clicker = FindObjectOfType<Clicker>();
+        // The pop-up is first shown in play: set it up now so its first showing adds nothing.
+        if (passPopup != null) passPopup.WakeInactive();
     }
 
     protected override void OnTriggerInteract(ClickerPlayer actor)
