@@ -18,25 +18,14 @@ public static class ImageTweenExtensions
     /// </summary>
     public static FloatTweener DoFade(this Image image, float end, float duration, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(FadeKey, image))
-        {
-            reuse.Replay(end, duration);
-            return reuse;
-        }
-        var made = image.DoFade(end, duration);
-        made.replayKey = FadeKey;
-        return reuse = made;
+        if (TweenSlot.TryReplay(reuse, FadeKey, image, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(image.DoFade(end, duration), FadeKey);
     }
 
     /// <summary>Prepares a slot of <see cref="DoFade(Image, float, float, ref FloatTweener?)"/> at set-up, so its first fade allocates nothing.</summary>
     public static void PrepareFade(this Image image, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(FadeKey, image)) return;
-        var made = image.DoFade(image.color.a, 0f);
-        made.replayKey = FadeKey;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        if (!TweenSlot.Holds(reuse, FadeKey, image)) reuse = TweenSlot.Dormant(image.DoFade(image.color.a, 0f), FadeKey);
     }
 
     public static ColorTweener DoColor(this Image image, Color end, float duration) =>

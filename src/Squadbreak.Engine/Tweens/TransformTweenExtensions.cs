@@ -87,6 +87,8 @@ public static class TransformTweenExtensions
     private static readonly object RotateBeyond360Key = new();
     private static readonly object ScaleKey = new();
 
+    private static object RotateKey(RotateMode mode) => mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
+
     /// <summary>
     /// <see cref="DoMoveZ(Transform, float, float, bool)"/> for a caller that moves this transform again and
     /// again: the tween kept in <paramref name="reuse"/> (made by an earlier call with that slot on this
@@ -96,40 +98,22 @@ public static class TransformTweenExtensions
     /// </summary>
     public static FloatTweener DoMoveZ(this Transform t, float end, float duration, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(MoveZKey, t))
-        {
-            reuse.Replay(end, duration);
-            return reuse;
-        }
-        var made = t.DoMoveZ(end, duration);
-        made.replayKey = MoveZKey;
-        return reuse = made;
+        if (TweenSlot.TryReplay(reuse, MoveZKey, t, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoMoveZ(end, duration), MoveZKey);
     }
 
     /// <summary><see cref="DoLocalMoveY(Transform, float, float, bool)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
     public static FloatTweener DoLocalMoveY(this Transform t, float end, float duration, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t))
-        {
-            reuse.Replay(end, duration);
-            return reuse;
-        }
-        var made = t.DoLocalMoveY(end, duration);
-        made.replayKey = LocalMoveYKey;
-        return reuse = made;
+        if (TweenSlot.TryReplay(reuse, LocalMoveYKey, t, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoLocalMoveY(end, duration), LocalMoveYKey);
     }
 
     /// <summary><see cref="DoRotateQuaternion(Transform, Quaternion, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
     public static QuaternionTweener DoRotateQuaternion(this Transform t, Quaternion end, float duration, ref QuaternionTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(RotateQuaternionKey, t))
-        {
-            reuse.Replay(end, duration);
-            return reuse;
-        }
-        var made = t.DoRotateQuaternion(end, duration);
-        made.replayKey = RotateQuaternionKey;
-        return reuse = made;
+        if (TweenSlot.TryReplay(reuse, RotateQuaternionKey, t, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoRotateQuaternion(end, duration), RotateQuaternionKey);
     }
 
     /// <summary><see cref="DoLookDirection(Transform, Vector3, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
@@ -139,15 +123,9 @@ public static class TransformTweenExtensions
     /// <summary><see cref="DoRotate(Transform, Vector3, float, RotateMode)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
     public static RotationTweener DoRotate(this Transform t, Vector3 endEuler, float duration, ref RotationTweener? reuse, RotateMode mode = RotateMode.Fast)
     {
-        var key = mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
-        if (reuse is not null && reuse.CanReplay(key, t))
-        {
-            reuse.Replay(endEuler, duration);
-            return reuse;
-        }
-        var made = t.DoRotate(endEuler, duration, mode);
-        made.replayKey = key;
-        return reuse = made;
+        var key = RotateKey(mode);
+        if (TweenSlot.TryReplay(reuse, key, t, endEuler, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoRotate(endEuler, duration, mode), key);
     }
 
     /// <summary>
@@ -157,46 +135,26 @@ public static class TransformTweenExtensions
     /// </summary>
     public static void PrepareMoveZ(this Transform t, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(MoveZKey, t)) return;
-        var made = t.DoMoveZ(0f, 0f);
-        made.replayKey = MoveZKey;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        if (!TweenSlot.Holds(reuse, MoveZKey, t)) reuse = TweenSlot.Dormant(t.DoMoveZ(0f, 0f), MoveZKey);
     }
 
     /// <summary>Prepares a slot of <see cref="DoLocalMoveY(Transform, float, float, ref FloatTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
     public static void PrepareLocalMoveY(this Transform t, ref FloatTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(LocalMoveYKey, t)) return;
-        var made = t.DoLocalMoveY(0f, 0f);
-        made.replayKey = LocalMoveYKey;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        if (!TweenSlot.Holds(reuse, LocalMoveYKey, t)) reuse = TweenSlot.Dormant(t.DoLocalMoveY(0f, 0f), LocalMoveYKey);
     }
 
     /// <summary>Prepares a slot of <see cref="DoRotateQuaternion(Transform, Quaternion, float, ref QuaternionTweener?)"/> and <see cref="DoLookDirection(Transform, Vector3, float, ref QuaternionTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
     public static void PrepareRotateQuaternion(this Transform t, ref QuaternionTweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(RotateQuaternionKey, t)) return;
-        var made = t.DoRotateQuaternion(Quaternion.Identity, 0f);
-        made.replayKey = RotateQuaternionKey;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        if (!TweenSlot.Holds(reuse, RotateQuaternionKey, t)) reuse = TweenSlot.Dormant(t.DoRotateQuaternion(Quaternion.Identity, 0f), RotateQuaternionKey);
     }
 
     /// <summary>Prepares a slot of <see cref="DoRotate(Transform, Vector3, float, ref RotationTweener?, RotateMode)"/> (see <see cref="PrepareMoveZ"/>).</summary>
     public static void PrepareRotate(this Transform t, ref RotationTweener? reuse, RotateMode mode = RotateMode.Fast)
     {
-        var key = mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
-        if (reuse is not null && reuse.CanReplay(key, t)) return;
-        var made = t.DoRotate(Vector3.Zero, 0f, mode);
-        made.replayKey = key;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        var key = RotateKey(mode);
+        if (!TweenSlot.Holds(reuse, key, t)) reuse = TweenSlot.Dormant(t.DoRotate(Vector3.Zero, 0f, mode), key);
     }
 
     // ---------------------------------------------------------------- scale
@@ -210,25 +168,14 @@ public static class TransformTweenExtensions
     /// <summary><see cref="DoScale(Transform, float, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
     public static Vector3Tweener DoScale(this Transform t, float end, float duration, ref Vector3Tweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(ScaleKey, t))
-        {
-            reuse.Replay(new Vector3(end), duration);
-            return reuse;
-        }
-        var made = t.DoScale(end, duration);
-        made.replayKey = ScaleKey;
-        return reuse = made;
+        if (TweenSlot.TryReplay(reuse, ScaleKey, t, new Vector3(end), duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoScale(end, duration), ScaleKey);
     }
 
     /// <summary>Prepares a slot of <see cref="DoScale(Transform, float, float, ref Vector3Tweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
     public static void PrepareScale(this Transform t, ref Vector3Tweener? reuse)
     {
-        if (reuse is not null && reuse.CanReplay(ScaleKey, t)) return;
-        var made = t.DoScale(1f, 0f);
-        made.replayKey = ScaleKey;
-        made.Kill();
-        TweenSystem.Current.KeepRoomForOneMore();
-        reuse = made;
+        if (!TweenSlot.Holds(reuse, ScaleKey, t)) reuse = TweenSlot.Dormant(t.DoScale(1f, 0f), ScaleKey);
     }
 
     public static FloatTweener DoScaleX(this Transform t, float end, float duration) =>
