@@ -30,6 +30,9 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? world;
     internal int index = -1;
     internal long registrationId;
+    // The object's creation id and layer, kept here while in the world so the step reads only the collider.
+    internal long objectId;
+    internal int layer;
 
     // The other colliders of the same object that are in a physics world, linked from its transform so a
     // change of the object's pose or layer reaches them (see Transform.physicsColliders).
@@ -119,7 +122,11 @@ public abstract class Collider : Behaviour
     private protected void ShapeChanged() => world?.ColliderChanged(this);
 
     /// <summary>The object's layer changed.</summary>
-    internal void LayerChanged() => world?.ColliderChanged(this);
+    internal void LayerChanged()
+    {
+        layer = SceneObject.Layer;
+        world?.ColliderChanged(this);
+    }
 
     /// <summary>The object's world pose was forgotten (it or an ancestor moved, or it was reparented).</summary>
     internal void PoseForgotten() => world?.ColliderMoved(this);

@@ -60,7 +60,7 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Touching pairs found by the last step.</summary>
     public int PairCount => _pairs.PairCount;
-    /// <summary>Candidate pairs (bounds overlapping) the last step's narrow phase looked at.</summary>
+    /// <summary>Candidate pairs (bounds overlapping, at least one of the two with a body) the last step's narrow phase looked at.</summary>
     public int CandidateCount => _pairs.Candidates;
     /// <summary>Colliders whose shape the last step worked out again (those moving with a body and those changed).</summary>
     internal int LastTakenCount => _step.Taken;
@@ -95,6 +95,8 @@ public sealed class PhysicsWorld : EngineSystem
         c.world = this;
         c.index = _colliders.Count;
         c.registrationId = ++_nextRegistration;
+        c.objectId = c.SceneObject.CreationId;
+        c.layer = c.SceneObject.Layer;
         c.hasPrev = false;
         _colliders.Add(c);
         _step.Joined(c.index);
@@ -199,6 +201,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.world = this;
         rb.index = _bodies.Count;
         _bodies.Add(rb);
+        CountBodiesOn(rb.SceneObject);
         BodiesChangedBelow(rb.Transform);
     }
 
@@ -216,7 +219,20 @@ public sealed class PhysicsWorld : EngineSystem
         _bodies.RemoveAt(last);
         rb.world = null;
         rb.index = -1;
+        rb.soleOnObject = false;
+        CountBodiesOn(rb.SceneObject);
         BodiesChangedBelow(rb.Transform);
+    }
+
+    // Marks the object's body as the only one there (two bodies on one object both move its transform).
+    private void CountBodiesOn(SceneObject o)
+    {
+        var comps = o.Components;
+        int count = 0;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { IsInWorld: true }) count++;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { IsInWorld: true } rb) rb.soleOnObject = count == 1;
     }
 
     // ---------------------------------------------------------------- layers
@@ -249,8 +265,18 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float fixedDelta)
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(fixedDelta, Gravity);
-        _step.Take(_colliders, ContactOffset);
+        _step.Begin(_colliders.Count, ContactOffset);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.Integrate(fixedDelta, Gravity);
+            // A lone body on a root object: nothing else moves its colliders before the shapes are taken, so
+            // take them now, while the body's transform and colliders are in the cache.
+            var t = rb.Transform;
+            if (!rb.soleOnObject || t.Parent is not null) continue;
+            for (var c = t.physicsColliders; c is not null; c = c.nextOnTransform) _step.TakeEarly(c);
+        }
+        _step.Take(_colliders);
         _pairs.BeginStep();
         _broadPhase.FindPairs(_step, CellSize, _pairs);
         _pairs.ResolveContacts();

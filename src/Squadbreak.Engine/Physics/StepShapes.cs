@@ -21,8 +21,10 @@ internal sealed class StepShapes
     public WorldShape[] Shapes = new WorldShape[64];
     public StepInfo[] Info = new StepInfo[64];
     public Vector3[] Motion = new Vector3[64];
-    public Vector3[] Min = new Vector3[64];
-    public Vector3[] Max = new Vector3[64];
+    /// <summary>Swept bounds, each collider's corners side by side: the pair walk reads both for every entry.</summary>
+    public SweptBounds[] Swept = new SweptBounds[64];
+    /// <summary>True for a collider that moves with a body: two colliders without one never form a pair.</summary>
+    public bool[] HasBody = new bool[64];
     // Each collider's largest swept extent (clamped), summed in list order for the mean.
     private float[] _extent = new float[64];
 
@@ -40,6 +42,11 @@ internal sealed class StepShapes
     private int _movingCount;
     private int[] _movingSlot = new int[64];
     private float _contactOffset = float.NaN;
+    private Vector3 _margin;
+    // The step each slot was last taken in, so a collider taken early (right after its body moved) is not
+    // taken twice in one step.
+    private int[] _takenAt = new int[64];
+    private int _stepNumber;
 
     /// <summary>Colliders taken by the last <see cref="Take"/>.</summary>
     public int Count { get; private set; }
@@ -61,14 +68,15 @@ internal sealed class StepShapes
         Array.Resize(ref Shapes, size);
         Array.Resize(ref Info, size);
         Array.Resize(ref Motion, size);
-        Array.Resize(ref Min, size);
-        Array.Resize(ref Max, size);
+        Array.Resize(ref Swept, size);
+        Array.Resize(ref HasBody, size);
         Array.Resize(ref _extent, size);
         Array.Resize(ref _dirty, size);
         Array.Resize(ref _dirtyList, size);
         Array.Resize(ref _again, size);
         Array.Resize(ref _moving, size);
         Array.Resize(ref _movingSlot, size);
+        Array.Resize(ref _takenAt, size);
     }
 
     /// <summary>Marks slot <paramref name="i"/> to be taken again at the next step.</summary>
@@ -127,45 +135,69 @@ internal sealed class StepShapes
         _movingSlot[i] = 0;
     }
 
-    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Take(List<Collider> colliders, float contactOffset)
+    /// <summary>Starts a step over <paramref name="n"/> colliders, before the bodies move.</summary>
+    public void Begin(int n, float contactOffset)
     {
-        int n = colliders.Count;
         Reserve(n);
-        var margin = new Vector3(contactOffset * 0.5f);
-        int taken = 0;
+        if (_stepNumber == int.MaxValue)
+        {
+            Array.Clear(_takenAt);
+            _stepNumber = 0;
+        }
+        _stepNumber++;
+        _taken = 0;
+        // Every swept bound carries the margin: when it changes, take them all.
         if (contactOffset != _contactOffset)
         {
-            // Every swept bound carries the margin: take them all.
             _contactOffset = contactOffset;
-            for (int k = 0; k < _dirtyCount; k++) _dirty[_dirtyList[k]] = false;
-            _dirtyCount = 0;
-            for (int i = 0; i < n; i++) TakeOne(colliders[i], i, margin);
-            taken = n;
+            _margin = new Vector3(contactOffset * 0.5f);
+            for (int i = 0; i < n; i++) MarkChanged(i);
         }
-        else
+    }
+
+    /// <summary>
+    /// Takes <paramref name="c"/> now, right after its body moved (while the body's objects are still in
+    /// the cache); only for a collider whose pose nothing else changes before the step's shapes are taken.
+    /// </summary>
+    public void TakeEarly(Collider c)
+    {
+        int i = c.index;
+        if (_takenAt[i] == _stepNumber) return;
+        _takenAt[i] = _stepNumber;
+        TakeOne(c, i, _margin);
+        _taken++;
+    }
+
+    private int _taken;
+
+    /// <summary>Takes the colliders not taken early this step: those moving with a body, then those marked.</summary>
+    // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Take(List<Collider> colliders)
+    {
+        int n = colliders.Count;
+        var margin = _margin;
+        int step = _stepNumber;
+        var takenAt = _takenAt;
+        // Backwards, so a collider that loses its body (and leaves the list) does not skip another.
+        for (int k = _movingCount - 1; k >= 0; k--)
         {
-            // Backwards, so a collider that loses its body (and leaves the list) does not skip another.
-            for (int k = _movingCount - 1; k >= 0; k--)
-            {
-                int i = _moving[k];
-                _dirty[i] = false;
-                TakeOne(colliders[i], i, margin);
-                taken++;
-            }
-            int marked = _dirtyCount;
-            _dirtyCount = 0;
-            for (int k = 0; k < marked; k++)
-            {
-                int i = _dirtyList[k];
-                // Clear: taken in the loop above (it moves with a body).
-                if (!_dirty[i]) continue;
-                _dirty[i] = false;
-                if (i >= n) continue;
-                TakeOne(colliders[i], i, margin);
-                taken++;
-            }
+            int i = _moving[k];
+            if (takenAt[i] == step) continue;
+            takenAt[i] = step;
+            TakeOne(colliders[i], i, margin);
+            _taken++;
+        }
+        int marked = _dirtyCount;
+        _dirtyCount = 0;
+        for (int k = 0; k < marked; k++)
+        {
+            int i = _dirtyList[k];
+            _dirty[i] = false;
+            if (i >= n || takenAt[i] == step) continue;
+            takenAt[i] = step;
+            TakeOne(colliders[i], i, margin);
+            _taken++;
         }
         for (int k = 0; k < _againCount; k++) MarkChanged(_again[k]);
         _againCount = 0;
@@ -174,7 +206,7 @@ internal sealed class StepShapes
         var extent = _extent;
         for (int i = 0; i < n; i++) extentSum += extent[i];
         Count = n;
-        Taken = taken;
+        Taken = _taken;
         MeanExtent = n == 0 ? 0f : extentSum / n;
     }
 
@@ -192,19 +224,19 @@ internal sealed class StepShapes
         {
             Id = c.registrationId,
             Body = c.bodyKey?.CreationId ?? 0,
-            Object = c.SceneObject.CreationId,
-            Layer = c.SceneObject.Layer,
+            Object = c.objectId,
+            Layer = c.layer,
             Trigger = c.isTrigger,
             Dynamic = c.body is { IsDynamic: true },
         };
         var min = Vector3.Min(s.Min, s.Min - motion) - margin;
         var max = Vector3.Max(s.Max, s.Max - motion) + margin;
-        Min[i] = min;
-        Max[i] = max;
+        Swept[i] = new SweptBounds { Min = min, Max = max };
         var size = max - min;
         _extent[i] = Math.Clamp(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.05f, 20f);
 
         bool moving = c.bodyKey is not null;
+        HasBody[i] = moving;
         if (moving != (_movingSlot[i] != 0))
         {
             if (moving) AddMoving(i);
@@ -215,9 +247,16 @@ internal sealed class StepShapes
 
     public bool BoundsOverlap(int i, int j)
     {
-        var a0 = Min[i]; var a1 = Max[i];
-        var b0 = Min[j]; var b1 = Max[j];
+        ref var a = ref Swept[i];
+        ref var b = ref Swept[j];
+        var a0 = a.Min; var a1 = a.Max;
+        var b0 = b.Min; var b1 = b.Max;
         return a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y && a0.Z <= b1.Z && b0.Z <= a1.Z;
+    }
+
+    internal struct SweptBounds
+    {
+        public Vector3 Min, Max;
     }
 
     internal struct StepInfo
