@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -119,28 +120,7 @@ internal sealed class BroadPhase
                 _entries[_bucketCursor[Bucket(x, y, z)]++] = new GridEntry { X = x, Y = y, Z = z, Key = key };
         }
 
-        for (int b = 0; b < tableSize; b++)
-        {
-            int start = _bucketStart[b], end = _bucketStart[b + 1];
-            if (end - start < 2) continue;
-            for (int p = start; p < end; p++)
-            {
-                ref var e1 = ref _entries[p];
-                int k1 = e1.Key;
-                for (int q = p + 1; q < end; q++)
-                {
-                    ref var e2 = ref _entries[q];
-                    // Two colliders without a body never pair: skip them before reading their bounds.
-                    if ((k1 & e2.Key) < 0) continue;
-                    if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
-                    int i = k1 < 0 ? ~k1 : k1, j = e2.Key < 0 ? ~e2.Key : e2.Key;
-                    if (!step.BoundsOverlap(i, j)) continue;
-                    var corner = Vector3.Max(swept[i].Min, swept[j].Min);
-                    if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
-                    pairs.Test(step, i, j);
-                }
-            }
-        }
+        WalkCells(step, pairs, tableSize, total);
 
         for (int k = 0; k < _bigCount; k++)
         {
@@ -150,6 +130,53 @@ internal sealed class BroadPhase
             {
                 if (j == i || (_ranges[j].Big && j < i) || !bodyI && !hasBody[j]) continue;
                 if (step.BoundsOverlap(i, j)) pairs.Test(step, i, j);
+            }
+        }
+    }
+
+    // Entries ahead of the walk whose collider data is asked for early: at ten thousand colliders and more
+    // the step's arrays do not stay in the core's cache, and the walk would wait for each fetch in turn.
+    private const int Ahead = 12;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private unsafe void WalkCells(StepShapes step, ContactPairs pairs, int tableSize, int total)
+    {
+        var swept = step.Swept;
+        bool prefetch = Sse.IsSupported;
+        fixed (StepShapes.SweptBounds* sw = swept)
+        fixed (StepShapes.StepInfo* info = step.Info)
+        fixed (WorldShape* shapes = step.Shapes)
+        {
+            for (int b = 0; b < tableSize; b++)
+            {
+                int start = _bucketStart[b], end = _bucketStart[b + 1];
+                if (end - start < 2) continue;
+                for (int p = start; p < end; p++)
+                {
+                    if (prefetch && p + Ahead < total)
+                    {
+                        // Ask for the data of a collider a few entries on now, so its fetch overlaps this work.
+                        int ka = _entries[p + Ahead].Key;
+                        int ia = ka < 0 ? ~ka : ka;
+                        Sse.Prefetch0(sw + ia);
+                        Sse.Prefetch0(info + ia);
+                        if (ka >= 0) Sse.Prefetch0(shapes + ia);
+                    }
+                    ref var e1 = ref _entries[p];
+                    int k1 = e1.Key;
+                    for (int q = p + 1; q < end; q++)
+                    {
+                        ref var e2 = ref _entries[q];
+                        // Two colliders without a body never pair: skip them before reading their bounds.
+                        if ((k1 & e2.Key) < 0) continue;
+                        if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
+                        int i = k1 < 0 ? ~k1 : k1, j = e2.Key < 0 ? ~e2.Key : e2.Key;
+                        if (!step.BoundsOverlap(i, j)) continue;
+                        var corner = Vector3.Max(swept[i].Min, swept[j].Min);
+                        if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
+                        pairs.Test(step, i, j);
+                    }
+                }
             }
         }
     }
