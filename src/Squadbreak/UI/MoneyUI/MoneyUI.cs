@@ -10,11 +10,27 @@ public class MoneyUI : MovingUI
     /// <summary>The currency credited when the icon lands.</summary>
     public CurrencyType type = CurrencyType.Money;
 
+    // What the flight under way credits on landing (0 for a flight for show).
+    private int _value;
+
     /// <summary>Flies from <paramref name="spawnPoint"/> to <paramref name="targetPoint"/> and credits <paramref name="value"/> (animated) on landing.</summary>
-    public void GoToCurrency(Vector2 spawnPoint, Vector2 targetPoint, int value, bool isScaleUp) =>
-        base.GoToCurrency(spawnPoint, targetPoint, isScaleUp, () => CurrencyManager.Instance.AddCurrency(type, value, true));
+    public void GoToCurrency(Vector2 spawnPoint, Vector2 targetPoint, int value, bool isScaleUp)
+    {
+        base.GoToCurrency(spawnPoint, targetPoint, isScaleUp);
+        _value = value;
+    }
 
     /// <summary>The same flight, crediting nothing (the level-end reward is already paid).</summary>
-    public void GoToCurrencyOnLevelComplete(Vector2 spawnPoint, Vector2 currencyPoint, bool isScaleUp) =>
+    public void GoToCurrencyOnLevelComplete(Vector2 spawnPoint, Vector2 currencyPoint, bool isScaleUp)
+    {
         base.GoToCurrency(spawnPoint, currencyPoint, isScaleUp);
+        _value = 0;
+    }
+
+    protected override void OnMoveDone()
+    {
+        int value = _value;
+        _value = 0;
+        if (value != 0) CurrencyManager.Instance.AddCurrency(type, value, true);
+    }
 }
