@@ -160,13 +160,24 @@ public class WheelController : LevelCompleteStateBase
         }
         _closeTimer?.Stop();
         _closeTimer = SimpleTimer.Create(waitTimeBeforeNextScene, _close, nameof(WheelController))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
-        _closeTimer?.RestartAndResetTargetTime(waitTimeBeforeNextScene);
+        // A wait the timer refuses (it says so) closes at once: the sequence must not stop on the wheel.
+        if (_closeTimer is null) Close();
+        else _closeTimer.RestartAndResetTargetTime(waitTimeBeforeNextScene);
     }
+
+    // The reward is drawn when the wheel opens, so its texts are made then, all of them: the swing only
+    // picks among them.
+    private static readonly int[] Multipliers = { 2, 3, 5 };
 
     private void PrepareTexts()
     {
         _addAmountText = _addAmount.ToString(CultureInfo.InvariantCulture);
         Array.Clear(_valueTexts);
+        foreach (int m in Multipliers)
+        {
+            TextFor(_valueTexts, m, _addAmount * m);
+            MultiplierText(m);
+        }
     }
 
     private string MultiplierText(int multiplier)
