@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers;
 using Squadbreak.UI.PanelControllers;
 
@@ -31,6 +32,10 @@ public class MoneyUI : MovingUI
     {
         int value = _value;
         _value = 0;
-        if (value != 0) CurrencyManager.Instance.AddCurrency(type, value, true);
+        if (value == 0) return;
+        // An icon deactivated with its scene lands then; with the managers already gone there is no balance to credit.
+        var currency = CurrencyManager.Instance;
+        if (currency.IsAlive()) currency.AddCurrency(type, value, true);
+        else Log.Error("MoneyUI: no currency manager, " + value + " not credited");
     }
 }
