@@ -134,9 +134,10 @@ internal sealed class BroadPhase
         }
     }
 
-    // Entries ahead of the walk whose collider data is asked for early: at ten thousand colliders and more
-    // the step's arrays do not stay in the core's cache, and the walk would wait for each fetch in turn.
-    private const int Ahead = 12;
+    // Entries ahead of the walk whose collider data (bounds, pair facts, shape, motion) is asked for early:
+    // at ten thousand colliders and more the step's arrays do not stay in the core's cache, and the walk
+    // would wait for each fetch in turn. A prefetch is only a hint: it never faults and changes no result.
+    private const int Ahead = 24;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private unsafe void WalkCells(StepShapes step, ContactPairs pairs, int tableSize, int total)
@@ -146,6 +147,7 @@ internal sealed class BroadPhase
         fixed (StepShapes.SweptBounds* sw = swept)
         fixed (StepShapes.StepInfo* info = step.Info)
         fixed (WorldShape* shapes = step.Shapes)
+        fixed (Vector3* motion = step.Motion)
         {
             for (int b = 0; b < tableSize; b++)
             {
@@ -160,7 +162,9 @@ internal sealed class BroadPhase
                         int ia = ka < 0 ? ~ka : ka;
                         Sse.Prefetch0(sw + ia);
                         Sse.Prefetch0(info + ia);
-                        if (ka >= 0) Sse.Prefetch0(shapes + ia);
+                        Sse.Prefetch0(shapes + ia);
+                        Sse.Prefetch0((byte*)(shapes + ia) + 64);
+                        Sse.Prefetch0(motion + ia);
                     }
                     ref var e1 = ref _entries[p];
                     int k1 = e1.Key;
