@@ -240,6 +240,25 @@ public class ChangeTrackingTests
         Assert.Equal(0, step.LastTakenCount);
     }
 
+    // The shape parameters are properties over scene fields: a copy of a template must still carry them.
+    [Fact]
+    public void CopiesOfATemplateKeepTheShapeParameters()
+    {
+        var template = SceneObject.CreateTemplate("Template");
+        template.AddComponent(new BoxCollider { center = new Vector3(1f, 2f, 3f), size = new Vector3(4f, 5f, 6f), isTrigger = true });
+        template.AddComponent(new SphereCollider { center = new Vector3(0.5f, 0f, 0f), radius = 2.5f });
+        template.AddComponent(new CapsuleCollider { center = new Vector3(0f, 1f, 0f), radius = 0.3f, height = 3f, direction = CapsuleDirection.Z, isTrigger = true });
+
+        var copy = EngineObject.Instantiate(template);
+
+        var box = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal((new Vector3(1f, 2f, 3f), new Vector3(4f, 5f, 6f), true), (box.center, box.size, box.isTrigger));
+        var sphere = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal((new Vector3(0.5f, 0f, 0f), 2.5f, false), (sphere.center, sphere.radius, sphere.isTrigger));
+        var capsule = copy.GetComponent<CapsuleCollider>()!;
+        Assert.Equal((new Vector3(0f, 1f, 0f), 0.3f, 3f, CapsuleDirection.Z, true), (capsule.center, capsule.radius, capsule.height, capsule.direction, capsule.isTrigger));
+    }
+
     private sealed class TouchSet : Behaviour
     {
         public HashSet<string> touching = new();
