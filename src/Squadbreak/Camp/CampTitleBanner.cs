@@ -1,0 +1,34 @@
+using Squadbreak.Engine.Core;
+using Squadbreak.Engine.UI;
+
+namespace Squadbreak.Camp;
+
+/// <summary>
+/// The CAMP title at the top of the camp's HUD: it names the place as the player comes in, holds for
+/// <see cref="holdSeconds"/>, then fades out over <see cref="fadeSeconds"/> and switches itself off, so it
+/// does not stay over the signs at the top of the view (the far SUPPLY DEPOT, and whatever the following
+/// camera brings there later).
+/// </summary>
+public class CampTitleBanner : Behaviour
+{
+    public CanvasGroup group = null!;
+    public float holdSeconds = 1.6f;
+    public float fadeSeconds = 0.5f;
+
+    private float _elapsed;
+
+    protected override void OnEnable()
+    {
+        _elapsed = 0f;
+        group.alpha = 1f;
+    }
+
+    protected override void Update()
+    {
+        _elapsed += Time.DeltaTime;
+        float fading = _elapsed - holdSeconds;
+        if (fading <= 0f) return;
+        group.alpha = fadeSeconds > 0f ? Math.Clamp(1f - fading / fadeSeconds, 0f, 1f) : 0f;
+        if (group.alpha <= 0f) SceneObject.SetActive(false);
+    }
+}
