@@ -79,6 +79,12 @@ public static class MainScene
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
         Squadbreak.UI.CanvasManagers.AlwaysOn.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         Structure.Missions.MissionsBuilder.Build(ui.alwaysOnCanvasManager.Transform);
+        uiRoot.AddComponent(new UI.PanelControllers.OneMenuPanelAtATime
+        {
+            settings = uiRoot.GetComponentInChildren<UI.CanvasManagers.AlwaysOn.SettingCanvasManager>(includeInactive: true),
+            shops = uiRoot.GetComponentsInChildren<UI.Shop.ShopPanelController>(includeInactive: true),
+            missions = uiRoot.GetComponentInChildren<Structure.Missions.MissionUIController>(includeInactive: true),
+        });
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
         Tutorials.TutorialsBuilder.Build(uiRoot.Transform);
