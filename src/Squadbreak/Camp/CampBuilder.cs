@@ -415,6 +415,7 @@ public static class CampBuilder
         // The place's name, beside the settings gear rather than over the middle of the view (where the far
         // SUPPLY DEPOT's sign stands at the start), and only for a moment.
         var title = Rect("Title", root, new Vector2(0f, 1f), new Vector2(320f, -96f), new Vector2(250f, 92f));
+        title.pivot = new Vector2(0.5f, 0.5f); // centred on the gear's line, right of it
         Picture(title, new Color(0.07f, 0.09f, 0.2f, 0.55f), Sprite.RoundedRect, 46f);
         Label(Stretched("Text", title), "CAMP", 64f, Color.White, outline: 6f);
         var titleGroup = title.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false });

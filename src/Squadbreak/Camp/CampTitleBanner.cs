@@ -1,5 +1,6 @@
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
+using Squadbreak.Structure.Managers.SceneLoaders;
 
 namespace Squadbreak.Camp;
 
@@ -15,6 +16,9 @@ public class CampTitleBanner : Behaviour
     public float holdSeconds = 1.6f;
     public float fadeSeconds = 0.5f;
 
+    /// <summary>The most one frame advances the title's clock (seconds).</summary>
+    private const float LongestStep = 1f / 30f;
+
     private float _elapsed;
 
     protected override void OnEnable()
@@ -25,7 +29,11 @@ public class CampTitleBanner : Behaviour
 
     protected override void Update()
     {
-        _elapsed += Time.DeltaTime;
+        // The clock runs from the first frame the camp is on screen, and a long frame (the first ones after
+        // the load) counts as a short one, so the player sees the title for its whole hold.
+        var loader = SceneLoader.Instance;
+        if (loader != null && loader.loadingSceneManager != null && loader.loadingSceneManager.SceneObject.ActiveSelf) return;
+        _elapsed += MathF.Min(Time.DeltaTime, LongestStep);
         float fading = _elapsed - holdSeconds;
         if (fading <= 0f) return;
         group.alpha = fadeSeconds > 0f ? Math.Clamp(1f - fading / fadeSeconds, 0f, 1f) : 0f;
