@@ -22,8 +22,8 @@ public static class WardrobeBuilder
         var open = RaisedButton("WardrobeButton", root, buttonAnchor, buttonPosition, new Vector2(300f, 130f), new Color(0.85f, 0.4f, 0.75f), "DRESS", 60f, Sprite.Star);
 
         var sheet = Rect("Sheet", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1040f, 810f));
-        // Nearly opaque: the camp's LANE and DRESS buttons, its hint and the signs on the ground lie under it.
-        Picture(sheet, new Color(0.1f, 0.12f, 0.24f, 0.97f), Sprite.RoundedRect, 40f, raycastTarget: true);
+        // Opaque: the camp's LANE and DRESS buttons, its hint and the signs on the ground lie under it.
+        Picture(sheet, new Color(0.1f, 0.12f, 0.24f, 1f), Sprite.RoundedRect, 40f, raycastTarget: true);
         Label(Rect("Title", sheet, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 80f)), "WARDROBE", 60f, Color.White, outline: 5f);
 
         // Body and colours.
