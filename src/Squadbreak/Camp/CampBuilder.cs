@@ -119,6 +119,7 @@ public static class CampBuilder
 
         BuildCamera(camp);
         camp.Hud = BuildHud();
+        camp.Hud.SceneObject.AddComponent<SignEdgeFade>();
         return camp;
     }
 
