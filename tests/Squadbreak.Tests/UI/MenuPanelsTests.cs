@@ -33,11 +33,15 @@ public class MenuPanelsTests
         Assert.True(shop.IsOpen);
         Assert.False(settings.IsPanelOpened);
         Assert.Equal(0f, settings.settingPanel.alpha);
+        // The missions tab waits behind the open shop, off the edge.
+        var tab = (Squadbreak.Engine.UI.RectTransform)missions.openButton.Transform;
+        Assert.Equal(missions.openButtonClosePosX, tab.anchoredPosition.X, 1);
 
         // The shop dims and holds the whole screen; closed, the gear opens the settings again.
         t.Tap(shop.closeButton);
-        t.RunFor(0.5f);
+        t.RunFor(0.6f);
         Assert.False(shop.IsOpen);
+        Assert.Equal(missions.openButtonOpenPosX, tab.anchoredPosition.X, 1);
         t.Tap(settings.settingsButton);
         t.RunFor(0.5f);
         Assert.True(settings.IsPanelOpened);
