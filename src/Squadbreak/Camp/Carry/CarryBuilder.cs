@@ -22,7 +22,7 @@ public static class CarryBuilder
     private const float YardSignShift = 1.1f;
 
     /// <summary>How far the hire pad's crate count over the pad leans toward the middle (its text is wider than the pad).</summary>
-    private const float YardCounterShift = 0.6f;
+    private const float YardCounterShift = 0.45f;
 
     /// <summary>Where the loop's pieces stand and their numbers.</summary>
     public sealed class Layout
@@ -167,7 +167,8 @@ public static class CarryBuilder
         sign.AddComponent(new WorldText { text = "HIRE A WORKER", fontSize = 40f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var counter = new SceneObject("Owed", parent: look.Transform);
         counter.Transform.LocalPosition = new Vector3(YardCounterShift, 0f, 0f);
-        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 56f / CampBuilder.SignPixelsPerUnit, color = CrateTemplates.SilverColor, offset = new Vector3(0f, 0.9f, 0f), outlineWidth = 0.1f });
+        // 48 and a little toward the middle: whole on the first view's left edge, clear of the TRAINING sign.
+        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 48f / CampBuilder.SignPixelsPerUnit, color = CrateTemplates.SilverColor, offset = new Vector3(0f, 0.9f, 0f), outlineWidth = 0.1f });
         var towers = new SceneObject("Towers", parent: zone.Transform);
         towers.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var tower = new SceneObject("Tower", parent: towers.Transform);
