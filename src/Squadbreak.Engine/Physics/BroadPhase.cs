@@ -160,11 +160,14 @@ internal sealed class BroadPhase
                         // Ask for the data of a collider a few entries on now, so its fetch overlaps this work.
                         int ka = _entries[p + Ahead].Key;
                         int ia = ka < 0 ? ~ka : ka;
-                        Sse.Prefetch0(sw + ia);
-                        Sse.Prefetch0(info + ia);
+                        // Each entry's first and last byte: the arrays are not aligned to cache lines, so an
+                        // entry may start near the end of one line and run into the next (a shape into a third).
+                        PrefetchSpan(sw + ia, sizeof(StepShapes.SweptBounds));
+                        PrefetchSpan(info + ia, sizeof(StepShapes.StepInfo));
                         Sse.Prefetch0(shapes + ia);
                         Sse.Prefetch0((byte*)(shapes + ia) + 64);
-                        Sse.Prefetch0(motion + ia);
+                        Sse.Prefetch0((byte*)(shapes + ia) + sizeof(WorldShape) - 1);
+                        PrefetchSpan(motion + ia, sizeof(Vector3));
                     }
                     ref var e1 = ref _entries[p];
                     int k1 = e1.Key;
@@ -183,6 +186,13 @@ internal sealed class BroadPhase
                 }
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void PrefetchSpan(void* p, int size)
+    {
+        Sse.Prefetch0(p);
+        Sse.Prefetch0((byte*)p + size - 1);
     }
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _invCell, -1e9f, 1e9f));

@@ -118,4 +118,53 @@ public class RigidbodyTests
         _ = rb;
         _ = top;
     }
+
+    // A pose or velocity set from game code between steps is what the next step moves on from, whichever
+    // way it was set, and the body's collider is taken where the body is then (the gate at x = 10 sees it
+    // arrive). Guards any copy of body state the step keeps of its own.
+    [Theory]
+    [InlineData("body position", 10.02f)]
+    [InlineData("transform position", 10.02f)]
+    [InlineData("body velocity", 10.06f)]
+    [InlineData("body disabled and enabled, then transform position", 10.02f)]
+    [InlineData("body replaced, then body position", 10f)]
+    [InlineData("parent moved", 10.08f)]
+    public void PoseAndVelocitySetBetweenStepsAreWhatTheNextStepMovesOn(string change, float expectedX)
+    {
+        var log = new List<string>();
+        Box("Gate", new Vector3(10, 0, 0), Vector3.One, trigger: true).Log(log);
+        var holder = new SceneObject("Holder");
+        var ball = Sphere("Ball", Vector3.Zero, 0.25f);
+        if (change == "parent moved") ball.Transform.SetParent(holder.Transform);
+        var rb = ball.Body(gravity: false);
+        rb.velocity = new Vector3(1, 0, 0);
+        FixedStep(3);
+        Assert.Equal(0.06f, ball.Transform.Position.X, 4);
+        Assert.Empty(log);
+
+        switch (change)
+        {
+            case "body position": rb.position = new Vector3(10, 0, 0); break;
+            case "transform position": ball.Transform.Position = new Vector3(10, 0, 0); break;
+            case "body velocity": rb.velocity = new Vector3(500, 0, 0); break;
+            case "body disabled and enabled, then transform position":
+                rb.enabled = false;
+                FixedStep();
+                rb.enabled = true;
+                ball.Transform.Position = new Vector3(10, 0, 0);
+                break;
+            case "body replaced, then body position":
+                EngineObject.Destroy(rb);
+                FixedStep();
+                rb = ball.Body(gravity: false);
+                rb.position = new Vector3(10, 0, 0);
+                break;
+            case "parent moved": holder.Transform.Position = new Vector3(10, 0, 0); break;
+        }
+        FixedStep();
+
+        Assert.Equal(expectedX, ball.Transform.Position.X, 4);
+        Assert.Equal(expectedX, rb.position.X, 4);
+        Assert.Equal(new[] { "Gate: enter Ball" }, log);
+    }
 }
