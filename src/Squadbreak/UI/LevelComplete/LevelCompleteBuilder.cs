@@ -254,7 +254,7 @@ public static class LevelCompleteBuilder
         var level = Label(At("NextLevel", body, 0, -190, 820, 110), "LEVEL 2", 84, Navy, outline: 0f);
         level.SceneObject.AddComponent(new LevelNumberLabel { label = level, format = "UP NEXT: LEVEL {0}" });
 
-        var next = RaisedButton("NextLevelButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(620, 180), Green, "NEXT LEVEL", 84, Sprite.Play);
+        var next = RaisedButton("NextLevelButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(620, 180), Green, "NEXT LEVEL", 72, Sprite.Play);
         return holder.AddComponent(new EmptyLevelCompleteState
         {
             body = body,
