@@ -111,6 +111,13 @@ public static class Program
         StartupTimeline.Mark("window open");
         try
         {
+            // While the worker still builds the scene, this thread uploads what the first frame draws
+            // with; none of it touches the world.
+            if (windowReady)
+            {
+                worldRenderer.LoadResources();
+                UiRenderer.EnsureResources();
+            }
             building.GetAwaiter().GetResult();
         }
         catch
@@ -123,6 +130,7 @@ public static class Program
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
         }
+        UiRenderer.PrepareOutlines(world);
         var pacing = new FramePacing(realTime);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Script.Count == 0) SystemPointerEvents.Install();
@@ -164,6 +172,7 @@ public static class Program
                     fps.Draw();
                 }
                 Rlgl.DrawRenderBatchActive();
+                if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame} UI drawn");
                 frameLog?.Mark(FrameLog.Column.Ui);
                 FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
@@ -178,6 +187,7 @@ public static class Program
                     Raylib.PollInputEvents();
                     stepped = StepFrame(world, options, input, frame + 1, ref exitCode);
                     pacing.Follow(world);
+                    if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame + 1} stepped");
                     frameLog?.Mark(FrameLog.Column.Update);
                 }
                 Raylib.EndDrawing();
