@@ -21,6 +21,6 @@ internal static class StartupTimeline
     public static void Mark(string step)
     {
         if (!Enabled) return;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: {0} {1:0.000} s", step, Now));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: {0} {1:0.000} s (JIT: {2} methods, {3:0.000} s)", step, Now, System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalSeconds));
     }
 }
