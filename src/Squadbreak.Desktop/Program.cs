@@ -102,6 +102,7 @@ public static class Program
             SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
             StartupTimeline.Mark("first scene loaded");
         });
+        JitWarmUp.Start();
         var worldRenderer = new WorldRenderer();
         worldRenderer.Prepare();
         MesaSettings.Apply();
