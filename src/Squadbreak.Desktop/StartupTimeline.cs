@@ -21,6 +21,6 @@ internal static class StartupTimeline
     public static void Mark(string step)
     {
         if (!Enabled) return;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: {0} {1:0.000} s (JIT: {2} methods, {3:0.000} s)", step, Now, System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalSeconds));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: {0} {1:0.000} s (JIT: {2} methods, {3:0.000} s; this thread {4}, {5:0.000} s)", step, Now, System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime().TotalSeconds, System.Runtime.JitInfo.GetCompiledMethodCount(true), System.Runtime.JitInfo.GetCompilationTime(true).TotalSeconds));
     }
 }
