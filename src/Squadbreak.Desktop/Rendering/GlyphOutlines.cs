@@ -19,6 +19,9 @@ internal sealed class GlyphOutlines : IDisposable
     // Outlines whose texels are being made on worker threads (see Prepare); used by the window's thread only.
     private readonly Dictionary<int, Task<byte[]>> _baking = new();
 
+    /// <summary>How many outline textures were made from scratch at their first draw, without <see cref="Prepare"/> ahead.</summary>
+    public int MadeOnFirstUse { get; private set; }
+
     /// <summary>The widest outline, in atlas texels, that fits in the glyphs' padding.</summary>
     public float MaxRadius { get; }
 
@@ -51,7 +54,11 @@ internal sealed class GlyphOutlines : IDisposable
                 // Made again below, on this thread, where a fault that repeats reaches the caller as before.
             }
         }
-        chain ??= Texels(key);
+        if (chain is null)
+        {
+            MadeOnFirstUse++;
+            chain = Texels(key);
+        }
         texture = MipChain.Upload(chain, _width, _height, PixelFormat.UncompressedGrayAlpha);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         FrameDump.Register(texture, TextureFilter.Trilinear, cpuMips: true);

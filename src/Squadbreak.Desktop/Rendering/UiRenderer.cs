@@ -379,6 +379,18 @@ internal static class UiRenderer
         }
     }
 
+    /// <summary>Outline textures of the UI fonts made at their first draw without a head start (see <see cref="PrepareOutlines"/>).</summary>
+    public static int OutlinesMadeOnFirstUse
+    {
+        get
+        {
+            if (!Fonts.IsLoaded) return 0;
+            int n = Fonts.Bold.Outlines?.MadeOnFirstUse ?? 0;
+            if (!ReferenceEquals(Fonts.Regular, Fonts.Bold)) n += Fonts.Regular.Outlines?.MadeOnFirstUse ?? 0;
+            return n;
+        }
+    }
+
     /// <summary>Draws the glyphs in <paramref name="color"/>, or with <paramref name="spans"/> in each colour span's own.</summary>
     private static void DrawGlyphs(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, bool spans = false)
     {
