@@ -177,5 +177,7 @@ internal sealed class GlyphOutlines : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        // Bakes still on their way finish on their own; nothing waits for them any more.
+        _baking.Clear();
     }
 }
