@@ -114,11 +114,7 @@ public static class Program
         {
             // While the worker still builds the scene, this thread uploads what the first frame draws
             // with; none of it touches the world.
-            if (windowReady)
-            {
-                worldRenderer.LoadResources();
-                UiRenderer.EnsureResources();
-            }
+            if (windowReady) LoadFirstFrameResources(worldRenderer);
             building.GetAwaiter().GetResult();
         }
         catch
@@ -131,7 +127,15 @@ public static class Program
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
         }
-        UiRenderer.PrepareOutlines(world);
+        try
+        {
+            UiRenderer.PrepareOutlines(world);
+        }
+        catch (Exception e)
+        {
+            // Only a head start: each outline is then made at its first draw.
+            Log.Exception(e, "Preparing the text outlines");
+        }
         var pacing = new FramePacing(realTime);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Script.Count == 0) SystemPointerEvents.Install();
@@ -231,6 +235,24 @@ public static class Program
         }
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
+    }
+
+    /// <summary>
+    /// Uploads the textures, fonts and shader the first frame draws with, ahead of it. A failure is logged
+    /// here instead of escaping the start-up; what it left missing is then met inside the frame loop,
+    /// which logs it and ends the run with an error, as a failure in the first frame did before.
+    /// </summary>
+    private static void LoadFirstFrameResources(WorldRenderer worldRenderer)
+    {
+        try
+        {
+            worldRenderer.LoadResources();
+            UiRenderer.EnsureResources();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Loading the first frame's textures and fonts");
+        }
     }
 
     /// <summary>
