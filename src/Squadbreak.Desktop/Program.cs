@@ -103,6 +103,7 @@ public static class Program
             StartupTimeline.Mark("first scene loaded");
         });
         JitWarmUp.Start();
+        if (options.Script.Count == 0) SystemPointerEvents.Prepare();
         var worldRenderer = new WorldRenderer();
         worldRenderer.Prepare();
         MesaSettings.Apply();
