@@ -160,9 +160,11 @@ public sealed class SceneObject : EngineObject
     {
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the children's read-only list would box its enumerator at every node.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (!includeInactive && !o._activeSelf) continue;
             var found = o.FindInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -180,9 +182,10 @@ public sealed class SceneObject : EngineObject
     private void CollectInChildren<T>(List<T> results, bool includeInactive) where T : class
     {
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var o = child.SceneObject;
+            var o = children[i].SceneObject;
             if (!includeInactive && !o._activeSelf) continue;
             o.CollectInChildren(results, includeInactive);
         }

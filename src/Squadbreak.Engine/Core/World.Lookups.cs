@@ -41,9 +41,11 @@ public sealed partial class World
     {
         if (o.destroyed || !o.ActiveSelf) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every node.
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTag(c.SceneObject, tag);
+            var f = FindTag(children[i].SceneObject, tag);
             if (f is not null) return f;
         }
         return null;

@@ -33,4 +33,19 @@ public static class ImageTweenExtensions
 
     public static FloatTweener DoFillAmount(this Image image, float end, float duration) =>
         new FloatTweener(() => image.fillAmount, f => image.fillAmount = Math.Clamp(f, 0f, 1f), end, duration).SetTarget(image);
+
+    private static readonly object FillKey = new();
+
+    /// <summary><see cref="DoFillAmount(Image, float, float)"/> played again in <paramref name="reuse"/> (see <see cref="DoFade(Image, float, float, ref FloatTweener?)"/>).</summary>
+    public static FloatTweener DoFillAmount(this Image image, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (TweenSlot.TryReplay(reuse, FillKey, image, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(image.DoFillAmount(end, duration), FillKey);
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoFillAmount(Image, float, float, ref FloatTweener?)"/> without changing the fill.</summary>
+    public static void PrepareFillAmount(this Image image, ref FloatTweener? reuse)
+    {
+        if (!TweenSlot.Holds(reuse, FillKey, image)) reuse = TweenSlot.Dormant(image.DoFillAmount(image.fillAmount, 0f), FillKey);
+    }
 }

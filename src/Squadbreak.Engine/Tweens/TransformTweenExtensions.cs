@@ -86,6 +86,9 @@ public static class TransformTweenExtensions
     private static readonly object RotateFastKey = new();
     private static readonly object RotateBeyond360Key = new();
     private static readonly object ScaleKey = new();
+    private static readonly object MoveXKey = new();
+    private static readonly object LocalRotateFastKey = new();
+    private static readonly object LocalRotateBeyond360Key = new();
 
     private static object RotateKey(RotateMode mode) => mode == RotateMode.FastBeyond360 ? RotateBeyond360Key : RotateFastKey;
 
@@ -100,6 +103,27 @@ public static class TransformTweenExtensions
     {
         if (TweenSlot.TryReplay(reuse, MoveZKey, t, end, duration)) return reuse!;
         return reuse = TweenSlot.Keep(t.DoMoveZ(end, duration), MoveZKey);
+    }
+
+    /// <summary><see cref="DoMoveX(Transform, float, float, bool)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static FloatTweener DoMoveX(this Transform t, float end, float duration, ref FloatTweener? reuse)
+    {
+        if (TweenSlot.TryReplay(reuse, MoveXKey, t, end, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoMoveX(end, duration), MoveXKey);
+    }
+
+    /// <summary><see cref="DoLocalRotate(Transform, Vector3, float, RotateMode)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>
+    public static RotationTweener DoLocalRotate(this Transform t, Vector3 endEuler, float duration, ref RotationTweener? reuse, RotateMode mode = RotateMode.Fast)
+    {
+        var key = mode == RotateMode.FastBeyond360 ? LocalRotateBeyond360Key : LocalRotateFastKey;
+        if (TweenSlot.TryReplay(reuse, key, t, endEuler, duration)) return reuse!;
+        return reuse = TweenSlot.Keep(t.DoLocalRotate(endEuler, duration, mode), key);
+    }
+
+    /// <summary>Prepares a slot of <see cref="DoMoveX(Transform, float, float, ref FloatTweener?)"/> (see <see cref="PrepareMoveZ"/>).</summary>
+    public static void PrepareMoveX(this Transform t, ref FloatTweener? reuse)
+    {
+        if (!TweenSlot.Holds(reuse, MoveXKey, t)) reuse = TweenSlot.Dormant(t.DoMoveX(0f, 0f), MoveXKey);
     }
 
     /// <summary><see cref="DoLocalMoveY(Transform, float, float, bool)"/> played again in <paramref name="reuse"/> (see <see cref="DoMoveZ(Transform, float, float, ref FloatTweener?)"/>).</summary>

@@ -1,5 +1,4 @@
 using Squadbreak.Engine.Core;
-using Squadbreak.Engine.Tweens;
 using Squadbreak.Obstacles;
 using Squadbreak.Structure.Managers;
 
@@ -25,17 +24,12 @@ public class WallsPastFinishClearer : Behaviour
     {
         if (state != GameStates.LEVELCOMPLETE || !wallSpawner.IsAlive()) return;
         float finishZ = Transform.Position.Z;
-        foreach (var wall in wallSpawner.SpawnedWalls)
+        var walls = wallSpawner.SpawnedWalls;
+        for (int i = 0; i < walls.Count; i++)
         {
+            var wall = walls[i];
             if (!wall.IsAlive() || !wall.SceneObject.ActiveInHierarchy || wall.Transform.Position.Z <= finishZ) continue;
-            var shown = wall.SceneObject;
-            var t = wall.Transform;
-            t.DoLocalMoveY(t.LocalPosition.Y - SinkDepth, SinkDuration)
-                .SetEase(Ease.InBack)
-                .OnComplete(() =>
-                {
-                    if (shown.IsAlive()) shown.SetActive(false);
-                });
+            wall.SinkAndHide(SinkDepth, SinkDuration);
         }
     }
 }

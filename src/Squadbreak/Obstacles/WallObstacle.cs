@@ -2,6 +2,7 @@ using Squadbreak.Actors;
 using Squadbreak.Actors.ClickerEnemy;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Physics;
+using Squadbreak.Engine.Tweens;
 using Squadbreak.Scriptable.Walls;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Managers.Audio;
@@ -81,6 +82,23 @@ public class WallObstacle : ObstacleBase, IHittable, IPoolMember, IPoolMemberWit
 
     public void OnEnterPool()
     {
+    }
+
+    // The sink past the finish line: one tween per wall copy, played again level after level.
+    private FloatTweener? _sinkTween;
+    private Action? _hideAfterSink;
+
+    /// <summary>Sinks <paramref name="depth"/> into the ground over <paramref name="duration"/> s (easing in back), then hides.</summary>
+    public void SinkAndHide(float depth, float duration)
+    {
+        var t = Transform;
+        _hideAfterSink ??= HideAfterSink;
+        t.DoLocalMoveY(t.LocalPosition.Y - depth, duration, ref _sinkTween).SetEase(Ease.InBack).OnComplete(_hideAfterSink);
+    }
+
+    private void HideAfterSink()
+    {
+        if (this.IsAlive()) SceneObject.SetActive(false);
     }
 
     public void OnExitPool() => bulletInteractCollider.enabled = true;

@@ -44,6 +44,10 @@ public abstract class ClickerTutorialBase : GameStateComponent
     public float cellWidth = 0.8f;
 
     private Tween? _bodyScaleTween;
+    // The panel comes and goes every time the screen is free again (a closed offer, a new level): one
+    // scale tween played again, and its log line made once.
+    private Vector3Tweener? _bodyScale;
+    private string? _shownLine;
     private TutorialScreenGuard? _guard;
     private bool _armed;
     private bool _completed;
@@ -179,7 +183,7 @@ public abstract class ClickerTutorialBase : GameStateComponent
             if (size.X > 0f && size.Y > 0f) rect.pivot = new Vector2(Math.Clamp(hand.X / size.X, 0f, 1f), Math.Clamp(hand.Y / size.Y, 0f, 1f));
             HandController.SetActive(true, false);
         }
-        Log.Info("Tutorial shown: " + TutorialFlags.KeyOf(tutorialType));
+        Log.Info(_shownLine ??= "Tutorial shown: " + TutorialFlags.KeyOf(tutorialType));
     }
 
     private void Hide(bool instant)
@@ -208,7 +212,7 @@ public abstract class ClickerTutorialBase : GameStateComponent
         {
             body.SceneObject.SetActive(true);
             if (instant) body.Transform.LocalScale = Vector3.One;
-            else _bodyScaleTween = body.Transform.DoScale(1f, bodyOpenTime).SetEase(bodyScaleEase);
+            else _bodyScaleTween = body.Transform.DoScale(1f, bodyOpenTime, ref _bodyScale).SetEase(bodyScaleEase);
             return;
         }
         if (instant)
@@ -217,7 +221,7 @@ public abstract class ClickerTutorialBase : GameStateComponent
             _onBodyClosed();
             return;
         }
-        _bodyScaleTween = body.Transform.DoScale(0f, bodyCloseTime).SetEase(Ease.InBack).OnComplete(_onBodyClosed);
+        _bodyScaleTween = body.Transform.DoScale(0f, bodyCloseTime, ref _bodyScale).SetEase(Ease.InBack).OnComplete(_onBodyClosed);
     }
 
     /// <summary>

@@ -36,6 +36,11 @@ public class TutorialHandController : Behaviour
     private Animator? _anim;
     private RectTransform _myTransform = null!;
     private Tween? _setActiveTween;
+    // The hand fades and scales in and out every time a tutorial shows or hides: the two tweens (run
+    // together, as a sequence joining them would) are played again; both last as long, and the fade's
+    // end stands for the pair's.
+    private FloatTweener? _fade;
+    private Vector3Tweener? _scale;
     private Sequence? _slideTween;
     private Transform? _slideFrom;
     private Transform? _slideTo;
@@ -82,6 +87,8 @@ public class TutorialHandController : Behaviour
     {
         _anim = GetComponent<Animator>();
         _myTransform = (RectTransform)Transform;
+        body.PrepareFade(ref _fade);
+        body.Transform.PrepareScale(ref _scale);
     }
 
     protected override void OnDisable() => StopSlide();
@@ -105,9 +112,8 @@ public class TutorialHandController : Behaviour
             body.Transform.LocalScale = Vector3.One;
             return;
         }
-        _setActiveTween = Tweens.Sequence()
-            .Append(body.DoFade(1f, handScaleUpTime))
-            .Join(body.Transform.DoScale(1f, handScaleUpTime));
+        _setActiveTween = body.DoFade(1f, handScaleUpTime, ref _fade);
+        body.Transform.DoScale(1f, handScaleUpTime, ref _scale);
     }
 
     private void Close(bool instant)
@@ -122,16 +128,15 @@ public class TutorialHandController : Behaviour
             StopSlide();
             return;
         }
-        _setActiveTween = Tweens.Sequence()
-            .Append(body.DoFade(0f, handScaleDownTime))
-            .Join(body.Transform.DoScale(handCloseScale, handScaleDownTime))
-            .OnComplete(_onHideComplete);
+        body.Transform.DoScale(handCloseScale, handScaleDownTime, ref _scale);
+        _setActiveTween = body.DoFade(0f, handScaleDownTime, ref _fade).OnComplete(_onHideComplete);
     }
 
     private void KillSetActiveTween()
     {
         if (_setActiveTween.IsAlive()) _setActiveTween!.Kill();
         _setActiveTween = null;
+        if (_scale.IsAlive()) _scale!.Kill();
     }
 
     /// <summary>Fires the animation trigger named after <paramref name="type"/>.</summary>

@@ -8,12 +8,6 @@ public class FullLoadAllocationTests
     private const int WarmUpFrames = 600;
     private const int MeasuredFrames = 3000;
 
-    // The first time this process runs some code paths, the runtime itself allocates a little (a lambda's
-    // delegate made on first use, a first call of some generic code): about 400 bytes in the measured frames
-    // of the first play, and nothing the next time. That play is held under this bound; the exact check is
-    // the second play, in which the level and everything it makes are built anew.
-    private const long MaxBytesInTheProcessFirstPlay = 2_000;
-
     private readonly ITestOutputHelper _out;
 
     public FullLoadAllocationTests(ITestOutputHelper output) => _out = output;
@@ -26,7 +20,9 @@ public class FullLoadAllocationTests
 
         _out.WriteLine($"first play: {first}");
         _out.WriteLine($"second play: {second}");
-        Assert.True(first.Total <= MaxBytesInTheProcessFirstPlay, $"first play of the process: {first}");
+        // The first play of the process counts too: code paths the runtime runs for the first time (a type's
+        // default comparer, a text cache filled on first sight of an amount) must not allocate in play.
+        Assert.True(first.Total == 0, $"first play of the process: {first}");
         Assert.True(second.Total == 0, $"second play: {second}");
     }
 

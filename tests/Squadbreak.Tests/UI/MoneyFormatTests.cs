@@ -16,6 +16,8 @@ public class MoneyFormatTests
     [InlineData(999_999, "1000.0k")]
     [InlineData(1_000_000, "1.0m")]
     [InlineData(25_300, "25.3k")]
+    [InlineData(381_336, "381.3k")]
+    [InlineData(999_950_000, "1000.0m")]
     [InlineData(int.MaxValue, "2147.5m")]
     [InlineData(-1, "-1")]
     [InlineData(-2500, "-2500")]
@@ -36,6 +38,8 @@ public class MoneyFormatTests
                 var label = new Text { text = "?" };
                 MoneyText.WriteK(label, amount);
                 Assert.Equal(text, label.text);
+                // So must the shared "$" texts of the floating money and the cost labels.
+                Assert.Equal("$" + text, MoneyText.Dollar(amount));
             }
         }
         finally
@@ -54,5 +58,13 @@ public class MoneyFormatTests
         Assert.Same(first, label.text);
         MoneyText.WriteK(label, 1560);
         Assert.Equal("1.6k", label.text);
+    }
+
+    [Fact]
+    public void A_dollar_text_shown_again_is_the_same_string()
+    {
+        Assert.Same(MoneyText.Dollar(381_336), MoneyText.Dollar(381_349));
+        Assert.Same(MoneyText.Dollar(640), MoneyText.Dollar(640));
+        Assert.Same(MoneyText.Dollar(2_000_000), MoneyText.Dollar(2_049_999));
     }
 }

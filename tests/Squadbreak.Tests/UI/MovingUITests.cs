@@ -66,6 +66,27 @@ public class MovingUITests
     }
 
     [Fact]
+    public void An_icon_deactivated_in_flight_lands_at_once_and_still_pays()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = new HudRig();
+        var icon = Icon(rig.Canvas);
+        w.Step();
+        icon.GoToCurrency(new Vector2(100, 200), new Vector2(400, 900), 30, isScaleUp: true);
+        w.Step(4);
+        icon.SceneObject.SetActive(false);
+        Assert.False(icon.IsFlying);
+        Assert.Equal(30, rig.Money);
+        Assert.Equal(new Vector2(400, 900), XY(icon.Transform));
+
+        // Used again, it flies the whole way and pays once more.
+        icon.SceneObject.SetActive(true);
+        icon.GoToCurrency(new Vector2(100, 200), new Vector2(400, 900), 5, isScaleUp: false);
+        w.StepUntil(() => !icon.SceneObject.ActiveSelf, "the icon lands", 100);
+        Assert.Equal(35, rig.Money);
+    }
+
+    [Fact]
     public void The_level_end_burst_appears_point_by_point_then_flies_to_the_counter_without_paying()
     {
         using var w = FlowWorld.Start(0.01f);

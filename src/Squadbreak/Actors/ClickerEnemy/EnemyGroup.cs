@@ -47,9 +47,7 @@ public class EnemyGroup : Behaviour
     public ClickerEnemy? GetRandomEnemy()
     {
         if (_enemies.Count == 0) return null;
-        var enemy = _enemies.Rand();
-        _enemies.Remove(enemy);
-        return enemy;
+        return _enemies.TakeRandom();
     }
 
     /// <summary>Every enemy shown in the group turns to <paramref name="userTf"/> (the squad root) and opens fire.</summary>

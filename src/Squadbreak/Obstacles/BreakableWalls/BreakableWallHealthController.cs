@@ -54,9 +54,7 @@ public class BreakableWallHealthController : WallHealthController
         _currentPartCount = n;
         for (int i = 0; i < k && _breakableParts.Count > 0; i++)
         {
-            var part = _breakableParts.Rand();
-            _breakableParts.Remove(part);
-            part.TakeAHit();
+            _breakableParts.TakeRandom().TakeAHit();
         }
     }
 

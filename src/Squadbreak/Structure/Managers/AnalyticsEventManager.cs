@@ -9,6 +9,15 @@ public class AnalyticsEventManager : SingletonComponent<AnalyticsEventManager>
     public void LevelChanged(ProgressionStatus status)
     {
         int level = SaveManager.Instance.GetCurrentLevel();
-        PlatformServices.Analytics.ProgressionEvent(status, "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A level's start and its end name the same level: its name is made once.
+        if (level != _namedLevel || _levelName is null)
+        {
+            _namedLevel = level;
+            _levelName = "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        PlatformServices.Analytics.ProgressionEvent(status, _levelName);
     }
+
+    private int _namedLevel;
+    private string? _levelName;
 }

@@ -60,10 +60,24 @@ public class GameManager : SingletonComponent<GameManager>
         SceneLoader.Instance.LoadSceneFirstTime();
     }
 
+    // The log line of every state, made once (a state changes several times a level), by its value.
+    private static readonly string[] StateLogLines = BuildStateLogLines();
+
+    private static string[] BuildStateLogLines()
+    {
+        var lines = new string[(int)Enum.GetValues<GameStates>().Max() + 1];
+        foreach (var state in Enum.GetValues<GameStates>())
+            if (state >= 0) lines[(int)state] = "SetState: " + state;
+        return lines;
+    }
+
+    private static string StateLogLine(GameStates state) =>
+        (uint)state < (uint)StateLogLines.Length && StateLogLines[(int)state] is { } line ? line : "SetState: " + state;
+
     /// <summary>The one entry for a state change.</summary>
     public void SetState(GameStates state)
     {
-        Log.Info("SetState: " + state);
+        Log.Info(StateLogLine(state));
         switch (state)
         {
             case GameStates.MENU:

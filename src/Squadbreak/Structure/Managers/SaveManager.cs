@@ -176,7 +176,17 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     // ------------------------------------------------------------ shop
 
-    private static string GetShopItemKey(ShopLayerType layerType, int id) => string.Format(CultureInfo.InvariantCulture, "{0}-{1}", layerType, id);
+    // Items are looked up every level (the level-end reward, the shop): each key is built once.
+    private static readonly Dictionary<(ShopLayerType, int), string> ShopItemKeys = new();
+    private static readonly Dictionary<ShopLayerType, string> ActiveShopItemKeys = new();
+
+    private static string GetShopItemKey(ShopLayerType layerType, int id)
+    {
+        if (ShopItemKeys.TryGetValue((layerType, id), out var key)) return key;
+        key = string.Format(CultureInfo.InvariantCulture, "{0}-{1}", layerType, id);
+        ShopItemKeys[(layerType, id)] = key;
+        return key;
+    }
 
     public void SetShopItem(ShopLayerType layerType, int id)
     {
@@ -186,7 +196,13 @@ public class SaveManager : SingletonComponent<SaveManager>
 
     public int GetShopItem(ShopLayerType layerType, int id) => GetInt(GetShopItemKey(layerType, id), 0, shop);
 
-    private static string GetActiveShopItemKey(ShopLayerType layerType) => string.Format(CultureInfo.InvariantCulture, "Active_{0}", layerType);
+    private static string GetActiveShopItemKey(ShopLayerType layerType)
+    {
+        if (ActiveShopItemKeys.TryGetValue(layerType, out var key)) return key;
+        key = string.Format(CultureInfo.InvariantCulture, "Active_{0}", layerType);
+        ActiveShopItemKeys[layerType] = key;
+        return key;
+    }
 
     public void SetActiveShopItem(ShopLayerType layerType, int id)
     {

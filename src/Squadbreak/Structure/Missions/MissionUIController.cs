@@ -56,12 +56,18 @@ public class MissionUIController : SlidePanelController
     protected override void Awake()
     {
         base.Awake();
-        if (openButton != null) Tab.anchoredPosition = new System.Numerics.Vector2(openButtonClosePosX, Tab.anchoredPosition.Y);
+        if (openButton != null)
+        {
+            Tab.anchoredPosition = new System.Numerics.Vector2(openButtonClosePosX, Tab.anchoredPosition.Y);
+            Tab.PrepareAnchorPosX(ref _tabSlide);
+        }
     }
 
     private RectTransform Tab => (RectTransform)openButton.Transform;
 
     private MissionLayerController? _list;
+    // The tab slides in and out at every change of game state: one tween, played again.
+    private FloatTweener? _tabSlide;
 
     /// <summary>The rows in the panel.</summary>
     private MissionLayerController? List => _list ??= GetComponentInChildren<MissionLayerController>(includeInactive: true);
@@ -93,8 +99,8 @@ public class MissionUIController : SlidePanelController
     public void SetActiveOpenButton(bool on, bool instant)
     {
         _openButtonTween?.Kill();
-        if (on) _openButtonTween = Tab.DoAnchorPosX(openButtonOpenPosX, instant ? 0f : openButtonTime).SetEase(openButtonEase);
-        else _openButtonTween = Tab.DoAnchorPosX(openButtonClosePosX, instant ? 0f : closeButtonTime);
+        if (on) _openButtonTween = Tab.DoAnchorPosX(openButtonOpenPosX, instant ? 0f : openButtonTime, ref _tabSlide).SetEase(openButtonEase);
+        else _openButtonTween = Tab.DoAnchorPosX(openButtonClosePosX, instant ? 0f : closeButtonTime, ref _tabSlide);
     }
 
     /// <summary>Opening an open panel again does nothing (no second sound, no second event).</summary>

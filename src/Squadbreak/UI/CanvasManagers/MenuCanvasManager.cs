@@ -1,4 +1,3 @@
-using System.Numerics;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
 using Squadbreak.Structure.Managers;
@@ -20,12 +19,17 @@ public class MenuCanvasManager : CanvasManager
     public Button playButton = null!;
     public Button? campButton;
 
+    // The button grows and shrinks at every change of game state: one tween, played again.
+    private Vector3Tweener? _playButtonScale;
+    private Action? _onCloseDone;
+
     public MenuCanvasManager() => state = UIState.Menu;
 
     protected override void Start()
     {
         playButton.onClick.AddListener(OnPlay);
         campButton?.onClick.AddListener(OnCamp);
+        playButton.Transform.PrepareScale(ref _playButtonScale);
     }
 
     private static void OnPlay() => GameManager.Instance.SetState(GameStates.GAME);
@@ -42,13 +46,13 @@ public class MenuCanvasManager : CanvasManager
     {
         CanvasGroupHelper.Toggle(canvasGroup, true);
         Tweens.Kill(playButton.Transform);
-        playButton.Transform.DoScale(Vector3.One, 0.5f).SetEase(defaultEase);
+        playButton.Transform.DoScale(1f, 0.5f, ref _playButtonScale).SetEase(defaultEase);
     }
 
     public override void CloseUI()
     {
         CanvasGroupHelper.SetInactive(canvasGroup);
         Tweens.Kill(playButton.Transform);
-        playButton.Transform.DoScale(Vector3.Zero, 0.3f).OnComplete(OnCloseDone);
+        playButton.Transform.DoScale(0f, 0.3f, ref _playButtonScale).OnComplete(_onCloseDone ??= OnCloseDone);
     }
 }

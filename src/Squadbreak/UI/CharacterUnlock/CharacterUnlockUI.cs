@@ -3,6 +3,7 @@ using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI.MoneyUI;
 using Squadbreak.UI.PanelControllers;
 
 namespace Squadbreak.UI.CharacterUnlock;
@@ -103,7 +104,7 @@ public class CharacterUnlockUI : FadePanelController
     public void SetCurrencyText()
     {
         _currentCost = unlockCosts.GetCost(SaveManager.Instance.GetCharacterUnlockIndex());
-        currencyText.text = CurrencyHelper.IntToKDollar(_currentCost);
+        currencyText.text = MoneyText.Dollar(_currentCost);
     }
 
     /// <summary>The lock shows and the button refuses exactly while the balance is below the price.</summary>

@@ -2,6 +2,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Rendering;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Pool_Spawner.Pools;
+using Squadbreak.UI.MoneyUI;
 using Time = Squadbreak.Engine.Core.Time;
 
 namespace Squadbreak.UI.FloatingMoney;
@@ -13,10 +14,6 @@ namespace Squadbreak.UI.FloatingMoney;
 /// </summary>
 public class FloatingMoneyUI : Behaviour, IPoolMember
 {
-    private const int TextCacheLimit = 512;
-    // Hit values repeat, so their texts are made once (bounded, so odd amounts cannot grow it forever).
-    private static readonly Dictionary<int, string> Texts = new();
-
     /// <summary>Seconds after leaving the pool at which the amount is credited.</summary>
     public float addMoneyTime = 0.7f;
     /// <summary>Seconds after leaving the pool at which it returns to the pool.</summary>
@@ -89,11 +86,6 @@ public class FloatingMoneyUI : Behaviour, IPoolMember
         PushToPool();
     }
 
-    private static string DollarText(int amount)
-    {
-        if (Texts.TryGetValue(amount, out var text)) return text;
-        text = CurrencyHelper.IntToKDollar(amount);
-        if (Texts.Count < TextCacheLimit) Texts[amount] = text;
-        return text;
-    }
+    // Every amount's text comes from the shared tables, so a kill's or a hit's new amount makes no string.
+    private static string DollarText(int amount) => MoneyText.Dollar(amount);
 }

@@ -1,3 +1,4 @@
+using Squadbreak.Engine.Core;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Structure.Utilities.Timer;
 using Squadbreak.UI.CanvasManagers;
@@ -19,24 +20,41 @@ public class LevelCompleteCanvasManager : CanvasManager
 
     public LevelCompleteCanvasManager() => state = UIState.LevelComplete;
 
+    // One close timer for every level, on the runner that outlives scenes (as the canvas does).
+    private Action? _onCloseDone;
+
     public override void OpenUI()
     {
+        _closeTimer?.Pause();
+        base.OpenUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
         _closeTimer?.Stop();
         _closeTimer = null;
-        base.OpenUI();
     }
 
     public override void CloseUI()
     {
         CanvasGroupHelper.SetInactive(canvasGroup);
-        _closeTimer?.Stop();
-        _closeTimer = null;
+        _closeTimer?.Pause();
         if (GameManager.Instance != null && GameManager.Instance.GameState == GameStates.MENU)
         {
             CanvasGroupHelper.Toggle(canvasGroup, false);
             return;
         }
         // The canvas outlives scene loads, so its close does too.
-        _closeTimer = SimpleTimer.Run(closeTime, OnCloseDone, nameof(LevelCompleteCanvasManager))?.SetConstantOnScenes(true);
+        if (closeTime > 0f && _closeTimer is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            _closeTimer.RestartAndResetTargetTime(closeTime);
+            return;
+        }
+        _closeTimer?.Stop();
+        _closeTimer = SimpleTimer.Create(closeTime, _onCloseDone ??= OnCloseDone, nameof(LevelCompleteCanvasManager))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        // A close time the timer refuses (it says so) hides the canvas at once rather than never.
+        if (_closeTimer is null) CanvasGroupHelper.Toggle(canvasGroup, false);
+        else _closeTimer.RestartAndResetTargetTime(closeTime);
     }
 }

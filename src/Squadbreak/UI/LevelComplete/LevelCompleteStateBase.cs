@@ -19,6 +19,8 @@ public abstract class LevelCompleteStateBase : RewardButtonBase
     public LevelCompleteState state;
 
     private Tween? _bodyTween;
+    // The panel grows and shrinks every level: one scale tween, played again for each.
+    private Vector3Tweener? _bodyScale;
     private Action? _setStateDone;
 
     /// <summary>True from <see cref="Open"/> until the close animation has handed over.</summary>
@@ -32,20 +34,21 @@ public abstract class LevelCompleteStateBase : RewardButtonBase
     {
         base.Awake();
         body.LocalScale = Vector3.Zero;
+        body.PrepareScale(ref _bodyScale);
     }
 
     public virtual void Open()
     {
         IsShown = true;
         _bodyTween?.Kill();
-        _bodyTween = body.DoScale(1f, openTime).SetEase(defaultEase);
+        _bodyTween = body.DoScale(1f, openTime, ref _bodyScale).SetEase(defaultEase);
     }
 
     protected virtual void Close()
     {
         _setStateDone ??= OnCloseDone;
         _bodyTween?.Kill();
-        _bodyTween = body.DoScale(0f, closeTime).OnComplete(_setStateDone);
+        _bodyTween = body.DoScale(0f, closeTime, ref _bodyScale).OnComplete(_setStateDone);
     }
 
     protected override void OnEnable() => LevelCompleteStateController.OnLevelCompleteStateChange += OnStateChange;

@@ -54,6 +54,10 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
     private Action? _pendingAction;
     private Tween? _fillTween;
     private SimpleTimer? _countTimer;
+    // Played again every level.
+    private FloatTweener? _fill;
+    private Vector3Tweener? _nextButtonScale;
+    private Vector3Tweener? _claimButtonScale;
 
     public IReadOnlyList<ShopLayerAttribute> ItemsDataRewarded => _itemsDataRewarded;
     public int SelectedItem => _selectedItem;
@@ -63,9 +67,19 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
     {
         base.Awake();
         nextButton.onClick.AddListener(Close);
+        fillImage.PrepareFillAmount(ref _fill);
+        nextButton.Transform.PrepareScale(ref _nextButtonScale);
+        rewardButton?.Transform.PrepareScale(ref _claimButtonScale);
     }
 
     protected override void Start() => SetStartValues();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _countTimer?.Stop();
+        _countTimer = null;
+    }
 
     protected override void OnEnable()
     {
@@ -132,8 +146,17 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
 
         _pendingAction = action;
         _startFill ??= StartFill;
+        // One timer for every level's count-down, on the runner that outlives scenes (this screen does).
+        if (startingToCountDuration > 0f && _countTimer is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            _countTimer.RestartAndResetTargetTime(startingToCountDuration);
+            return;
+        }
         _countTimer?.Stop();
-        _countTimer = SimpleTimer.Run(startingToCountDuration, _startFill, nameof(LevelEndRewardHelper));
+        _countTimer = SimpleTimer.Create(startingToCountDuration, _startFill, nameof(LevelEndRewardHelper))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        // A delay the timer refuses (it says so) fills at once: without the fill the next button never shows.
+        if (_countTimer is null) StartFill();
+        else _countTimer.RestartAndResetTargetTime(startingToCountDuration);
     }
 
     /// <summary>At a full fill: moves on to the next unowned item and starts it from 0.</summary>
@@ -192,7 +215,7 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
     private void ClaimButtonToggle(bool on)
     {
         if (rewardButton == null) return;
-        if (on) rewardButton.Transform.DoScale(1f, 0.5f);
+        if (on) rewardButton.Transform.DoScale(1f, 0.5f, ref _claimButtonScale);
         else
         {
             Tweens.Kill(rewardButton.Transform);
@@ -225,14 +248,13 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
 
     private void StartFill()
     {
-        _countTimer = null;
         float fill = fillImage.fillAmount;
         float target = fill + GetLevelIncreasePer() / 100f;
         if (target >= CompleteThreshold) target = 1f;
         _setText ??= SetText;
         _onFillDone ??= OnFillDone;
         _fillTween?.Kill();
-        _fillTween = fillImage.DoFillAmount(target, increaseDuration).OnUpdate(_setText).OnComplete(_onFillDone);
+        _fillTween = fillImage.DoFillAmount(target, increaseDuration, ref _fill).OnUpdate(_setText).OnComplete(_onFillDone);
     }
 
     private void OnFillDone()
@@ -244,7 +266,7 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
         if (fillImage.fillAmount >= 1f) ClaimButtonToggle(true);
     }
 
-    private void ShowNextButton() => nextButton.Transform.DoScale(1f, 0.7f).SetEase(defaultEase);
+    private void ShowNextButton() => nextButton.Transform.DoScale(1f, 0.7f, ref _nextButtonScale).SetEase(defaultEase);
 
     private void ShowPicture(ShopLayerAttribute item)
     {

@@ -56,6 +56,8 @@ public class WheelController : LevelCompleteStateBase
     private Action? _updateAdTexts;
     private Action? _close;
     private SimpleTimer? _closeTimer;
+    // The arrow swings on every level's wheel: one tween, played again.
+    private RotationTweener? _arrowSwing;
 
     public int AddAmount => _addAmount;
     public int Multiplier => _multiplier;
@@ -66,6 +68,13 @@ public class WheelController : LevelCompleteStateBase
     {
         _collect ??= Collect;
         normalButton.onClick.AddListener(_collect);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _closeTimer?.Stop();
+        _closeTimer = null;
     }
 
     public override void Open()
@@ -82,7 +91,7 @@ public class WheelController : LevelCompleteStateBase
     {
         _updateAdTexts ??= UpdateAdTexts;
         _rotationTween?.Kill();
-        _rotationTween = wheelArrowTransform.DoLocalRotate(new Vector3(0f, 0f, _maxRotation), rotateDuration)
+        _rotationTween = wheelArrowTransform.DoLocalRotate(new Vector3(0f, 0f, _maxRotation), rotateDuration, ref _arrowSwing)
             .SetEase(Ease.Linear)
             .SetLoops(-1, LoopType.Yoyo)
             .OnUpdate(_updateAdTexts);
@@ -122,8 +131,7 @@ public class WheelController : LevelCompleteStateBase
 
     protected override void Close()
     {
-        _closeTimer?.Stop();
-        _closeTimer = null;
+        _closeTimer?.Pause();
         base.Close();
         _isClicked = false;
         _collect ??= Collect;
@@ -144,13 +152,32 @@ public class WheelController : LevelCompleteStateBase
         SaveManager.Instance.SaveNow();
         OnCollectEvent.Handlers?.Invoke();
         _close ??= Close;
-        _closeTimer = SimpleTimer.Run(waitTimeBeforeNextScene, _close, nameof(WheelController));
+        // One timer for every level's wheel, on the runner that outlives scenes (this screen does).
+        if (waitTimeBeforeNextScene > 0f && _closeTimer is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            _closeTimer.RestartAndResetTargetTime(waitTimeBeforeNextScene);
+            return;
+        }
+        _closeTimer?.Stop();
+        _closeTimer = SimpleTimer.Create(waitTimeBeforeNextScene, _close, nameof(WheelController))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        // A wait the timer refuses (it says so) closes at once: the sequence must not stop on the wheel.
+        if (_closeTimer is null) Close();
+        else _closeTimer.RestartAndResetTargetTime(waitTimeBeforeNextScene);
     }
+
+    // The reward is drawn when the wheel opens, so its texts are made then, all of them: the swing only
+    // picks among them.
+    private static readonly int[] Multipliers = { 2, 3, 5 };
 
     private void PrepareTexts()
     {
         _addAmountText = _addAmount.ToString(CultureInfo.InvariantCulture);
         Array.Clear(_valueTexts);
+        foreach (int m in Multipliers)
+        {
+            TextFor(_valueTexts, m, _addAmount * m);
+            MultiplierText(m);
+        }
     }
 
     private string MultiplierText(int multiplier)

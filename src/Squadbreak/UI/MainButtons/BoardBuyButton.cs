@@ -3,6 +3,7 @@ using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI.MoneyUI;
 
 namespace Squadbreak.UI.MainButtons;
 
@@ -72,7 +73,7 @@ public class BoardBuyButton : Behaviour
         SetActiveLock();
     }
 
-    public void SetCostText() => costText.text = CurrencyHelper.IntToKDollar(_currentCost);
+    public void SetCostText() => costText.text = MoneyText.Dollar(_currentCost);
 
     /// <summary>Locked exactly while the balance is below the price, or the player owns no piece.</summary>
     public void SetActiveLock()

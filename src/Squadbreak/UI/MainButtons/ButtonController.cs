@@ -57,10 +57,24 @@ public class ButtonController : Behaviour
     /// <summary>The last show (true) or hide (false) asked for.</summary>
     public bool IsShown => _isShown;
 
+    // The button shows and hides at every change of game state: one tween of its kind, played again.
+    private FloatTweener? _fadeTween;
+    private Vector3Tweener? _scaleTween;
+    private FloatTweener? _slideTween;
+
     protected override void Awake()
     {
         _myTransform = (RectTransform)Transform;
         _button = GetComponentInChildren<Button>(includeInactive: true)!;
+        switch (animationType)
+        {
+            case ButtonAnimationType.Fade: body.PrepareFade(ref _fadeTween); break;
+            case ButtonAnimationType.Scale: body.Transform.PrepareScale(ref _scaleTween); break;
+            case ButtonAnimationType.Slide:
+                if (direction == SlideDirection.Horizontal) _myTransform.PrepareAnchorPosX(ref _slideTween);
+                else _myTransform.PrepareAnchorPosY(ref _slideTween);
+                break;
+        }
     }
 
     protected override void Start() => ButtonSetActive(isActiveOnStart, true);
@@ -92,11 +106,11 @@ public class ButtonController : Behaviour
         float duration = on ? activateTime : inactivateTime;
         Tween tween = animationType switch
         {
-            ButtonAnimationType.Fade => body.DoFade(on ? 1f : 0f, duration),
-            ButtonAnimationType.Scale => body.Transform.DoScale(on ? activeScale : inactiveScale, duration).SetEase(on ? Ease.OutBounce : Ease.Linear),
+            ButtonAnimationType.Fade => body.DoFade(on ? 1f : 0f, duration, ref _fadeTween),
+            ButtonAnimationType.Scale => body.Transform.DoScale(on ? activeScale : inactiveScale, duration, ref _scaleTween).SetEase(on ? Ease.OutBounce : Ease.Linear),
             _ => (direction == SlideDirection.Horizontal
-                    ? _myTransform.DoAnchorPosX(on ? activePos : inactivePos, duration)
-                    : _myTransform.DoAnchorPosY(on ? activePos : inactivePos, duration))
+                    ? _myTransform.DoAnchorPosX(on ? activePos : inactivePos, duration, ref _slideTween)
+                    : _myTransform.DoAnchorPosY(on ? activePos : inactivePos, duration, ref _slideTween))
                 .SetEase(on ? Ease.OutBack : Ease.InBack),
         };
         _setActiveTween = tween.OnComplete(on ? _onShowComplete : _onHideComplete);

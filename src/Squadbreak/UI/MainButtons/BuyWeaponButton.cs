@@ -3,6 +3,7 @@ using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Weapons;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI.MoneyUI;
 
 namespace Squadbreak.UI.MainButtons;
 
@@ -61,7 +62,7 @@ public class BuyWeaponButton : MainButtonBase
     protected override void SetCostText()
     {
         CurrentCost = weaponBuyCost.GetCost();
-        costText.text = CurrencyHelper.IntToKDollar(CurrentCost);
+        costText.text = MoneyText.Dollar(CurrentCost);
         SetLockByBalance();
     }
 

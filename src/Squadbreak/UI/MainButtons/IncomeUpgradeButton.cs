@@ -2,6 +2,7 @@ using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Core;
 using Squadbreak.Scriptable.Level;
 using Squadbreak.Structure.Managers;
+using Squadbreak.UI.MoneyUI;
 
 namespace Squadbreak.UI.MainButtons;
 
@@ -59,7 +60,7 @@ public class IncomeUpgradeButton : MainButtonBase
     protected override void SetCostText()
     {
         CurrentCost = incomeBuyCost.GetCost();
-        costText.text = CurrencyHelper.IntToKDollar(CurrentCost);
+        costText.text = MoneyText.Dollar(CurrentCost);
         SetLockByBalance();
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Squadbreak.Collectables;
 using Squadbreak.Engine.Core;
@@ -10,6 +9,7 @@ using Squadbreak.Structure.Utilities.HyperCasualTemplateHelpers;
 using Squadbreak.Structure.Utilities.Timer;
 using Squadbreak.UI.CanvasManagers;
 using Squadbreak.UI.LevelComplete;
+using Time = Squadbreak.Engine.Core.Time;
 
 namespace Squadbreak.UI.MoneyUI;
 
@@ -38,6 +38,12 @@ public class CurrencySpawner : Behaviour
     private readonly List<MoneyUI> _allIcons = new();
     private Camera? _mainCam;
     private Action? _startFlying;
+    private SimpleTimer? _startTimer;
+    private bool _spawning;
+    private bool _launching;
+    private int _next;
+    private float _nextStepAt;
+    private Vector2 _landing;
 
     /// <summary>The icons of the current burst, in spawn-point order.</summary>
     public IReadOnlyList<MoneyUI> BurstIcons => _moneyUIs;
@@ -47,13 +53,6 @@ public class CurrencySpawner : Behaviour
         LevelInfo.OnLevelInit += OnLevelInit;
         Coin.OnMoneyCollectForUiMove += OnMoneyCollectForUiMove;
         WheelController.OnCollect += OnLevelCompleteCollectSpawn;
-    }
-
-    protected override void OnDisable()
-    {
-        LevelInfo.OnLevelInit -= OnLevelInit;
-        Coin.OnMoneyCollectForUiMove -= OnMoneyCollectForUiMove;
-        WheelController.OnCollect -= OnLevelCompleteCollectSpawn;
     }
 
     public void OnLevelInit() => _mainCam = Camera.main;
@@ -77,33 +76,90 @@ public class CurrencySpawner : Behaviour
     }
 
     /// <summary>The level-end burst: icons appear one by one at the spawn points, then fly to the counter.</summary>
-    public void OnLevelCompleteCollectSpawn() => StartRoutine(SpawnWithDelay());
-
-    private IEnumerator SpawnWithDelay()
+    public void OnLevelCompleteCollectSpawn()
     {
         _moneyUIs.Clear();
-        for (int i = 0; i < spawnPoints.Length; i++)
-        {
-            var icon = TakeIcon();
-            icon.Transform.Position = PointOf(spawnPoints[i]);
-            _moneyUIs.Add(icon);
-            yield return GeneralHelpers.GetWait(waitBeforeSpawn);
-        }
-        _startFlying ??= () => StartRoutine(GoToCurrency());
-        // The timer refuses a non-positive delay (and says so); the icons must not stay stuck on screen.
-        if (SimpleTimer.Run(spawnStartDelay, _startFlying) is null) _startFlying();
+        _launching = false;
+        _spawning = true;
+        _next = 0;
+        // The first icon appears at once, the others one step each.
+        SpawnStep();
     }
 
-    private IEnumerator GoToCurrency()
+    // The burst is a clock read each frame rather than routines and a new timer, so paying the wheel level
+    // after level makes no object. Each step waits in game time from the frame the previous one ran, as a
+    // routine's waits do; after the last icon and one more wait, the start delay runs on a timer kept from
+    // burst to burst.
+    protected override void Update()
     {
-        var landing = Counter.GetPositionOfCurrency();
-        // A burst started meanwhile may have fewer icons so far than there are points.
-        for (int i = 0; i < spawnPoints.Length && i < _moneyUIs.Count; i++)
+        if (!_spawning && !_launching) return;
+        if (Time.GameTime < _nextStepAt - 1e-6f) return;
+        if (_spawning) SpawnStep();
+        else LaunchStep();
+    }
+
+    // A burst stops with its spawner, as a routine would.
+    protected override void OnDisable()
+    {
+        LevelInfo.OnLevelInit -= OnLevelInit;
+        Coin.OnMoneyCollectForUiMove -= OnMoneyCollectForUiMove;
+        WheelController.OnCollect -= OnLevelCompleteCollectSpawn;
+        _spawning = false;
+        _launching = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _startTimer?.Stop();
+        _startTimer = null;
+    }
+
+    private void SpawnStep()
+    {
+        if (_next < spawnPoints.Length)
         {
-            var start = PointOf(spawnPoints[i]);
-            _moneyUIs[i].GoToCurrencyOnLevelComplete(new Vector2(start.X, start.Y), landing, false);
-            yield return GeneralHelpers.GetWait(waitBeforeGo);
+            var icon = TakeIcon();
+            icon.Transform.Position = PointOf(spawnPoints[_next]);
+            _moneyUIs.Add(icon);
+            _next++;
+            _nextStepAt = Time.GameTime + waitBeforeSpawn;
+            return;
         }
+        _spawning = false;
+        _startFlying ??= StartFlying;
+        if (spawnStartDelay > 0f && _startTimer is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            _startTimer.RestartAndResetTargetTime(spawnStartDelay);
+            return;
+        }
+        // First burst, a runner gone, or a delay the timer refuses (it says so): the icons must not stay
+        // stuck on screen.
+        _startTimer?.Stop();
+        _startTimer = SimpleTimer.Create(spawnStartDelay, _startFlying)?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        if (_startTimer is null) StartFlying();
+        else _startTimer.RestartAndResetTargetTime(spawnStartDelay);
+    }
+
+    private void StartFlying()
+    {
+        _landing = Counter.GetPositionOfCurrency();
+        _launching = true;
+        _next = 0;
+        LaunchStep();
+    }
+
+    private void LaunchStep()
+    {
+        // A burst started meanwhile may have fewer icons so far than there are points.
+        if (_next >= spawnPoints.Length || _next >= _moneyUIs.Count)
+        {
+            _launching = false;
+            return;
+        }
+        var start = PointOf(spawnPoints[_next]);
+        _moneyUIs[_next].GoToCurrencyOnLevelComplete(new Vector2(start.X, start.Y), _landing, false);
+        _next++;
+        _nextStepAt = Time.GameTime + waitBeforeGo;
     }
 
     private static Vector3 PointOf(RectTransform point)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Squadbreak.Engine.Tweens;
-using Tweens = Squadbreak.Engine.Tweens.Tweens;
 
 namespace Squadbreak.UI.PanelControllers;
 
@@ -20,22 +19,33 @@ public class FadePanelController : PanelControllerBase
     /// <summary>Uniform local scale of the body when closed.</summary>
     public float panelCloseScale = 0.6f;
 
+    // The panel opens and closes again and again: one fade and one scale tween, played again each time
+    // (together, as a sequence of the two joined would run them).
+    private FloatTweener? _fade;
+    private Vector3Tweener? _scale;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        body.PrepareFade(ref _fade);
+        if (isScale) body.Transform.PrepareScale(ref _scale);
+    }
+
     protected override void Open(bool instant)
     {
         body.interactable = true;
         if (instant)
         {
             // An instant request also wins over a running fade.
-            KillSetActiveTween();
+            KillMoves();
             body.alpha = 1f;
             if (isScale) body.Transform.LocalScale = Vector3.One;
         }
         else
         {
-            KillSetActiveTween();
-            var sequence = Tweens.Sequence().Append(body.DoFade(1f, panelOpenDuration));
-            if (isScale) sequence.Join(body.Transform.DoScale(1f, panelOpenDuration));
-            SetActiveTween = sequence;
+            KillMoves();
+            SetActiveTween = body.DoFade(1f, panelOpenDuration, ref _fade);
+            if (isScale) body.Transform.DoScale(1f, panelOpenDuration, ref _scale);
         }
         body.blocksRaycasts = true;
         OnOpen();
@@ -46,18 +56,24 @@ public class FadePanelController : PanelControllerBase
         body.blocksRaycasts = false;
         if (instant)
         {
-            KillSetActiveTween();
+            KillMoves();
             body.alpha = 0f;
             if (isScale) body.Transform.LocalScale = new Vector3(panelCloseScale);
         }
         else
         {
-            KillSetActiveTween();
-            var sequence = Tweens.Sequence().Append(body.DoFade(0f, panelCloseDuration));
-            if (isScale) sequence.Join(body.Transform.DoScale(panelCloseScale, panelCloseDuration));
-            SetActiveTween = sequence;
+            KillMoves();
+            SetActiveTween = body.DoFade(0f, panelCloseDuration, ref _fade);
+            if (isScale) body.Transform.DoScale(panelCloseScale, panelCloseDuration, ref _scale);
         }
         body.interactable = false;
         OnClose();
+    }
+
+    // The fade is the panel's show/hide tween; the scale runs beside it and stops with it.
+    private void KillMoves()
+    {
+        KillSetActiveTween();
+        if (_scale is { IsActive: true }) _scale.Kill();
     }
 }

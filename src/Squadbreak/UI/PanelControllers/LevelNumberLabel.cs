@@ -18,11 +18,18 @@ public class LevelNumberLabel : Behaviour
     public string format = "LEVEL {0}";
 
     private int _shown = int.MinValue;
+    private string? _shownText;
+    // The text of the next number, made ahead (in the menu, at play), so the number raised at a level's end
+    // shows without building a string on the level-complete screen.
+    private int _prepared = int.MinValue;
+    private string? _preparedText;
+    private string? _textFormat;
 
     protected override void OnEnable()
     {
         GameManager.OnGameStateChange += OnStateChange;
         Refresh();
+        PrepareNext();
     }
 
     protected override void OnDisable() => GameManager.OnGameStateChange -= OnStateChange;
@@ -37,9 +44,29 @@ public class LevelNumberLabel : Behaviour
     public void Refresh()
     {
         if (SaveManager.Instance == null) return;
-        _shown = SaveManager.Instance.GetCurrentLevel();
-        label.text = string.Format(CultureInfo.InvariantCulture, format, _shown);
+        int level = SaveManager.Instance.GetCurrentLevel();
+        bool sameFormat = ReferenceEquals(_textFormat, format);
+        string text;
+        if (sameFormat && level == _shown && _shownText is not null) text = _shownText;
+        else if (sameFormat && level == _prepared && _preparedText is not null) text = _preparedText;
+        else text = string.Format(CultureInfo.InvariantCulture, format, level);
+        if (!sameFormat) _preparedText = null;
+        _textFormat = format;
+        _shown = level;
+        _shownText = text;
+        label.text = text;
     }
 
-    private void OnStateChange(GameStates state) => Refresh();
+    private void PrepareNext()
+    {
+        if (_shown == int.MinValue || (_prepared == _shown + 1 && _preparedText is not null)) return;
+        _prepared = _shown + 1;
+        _preparedText = string.Format(CultureInfo.InvariantCulture, format, _prepared);
+    }
+
+    private void OnStateChange(GameStates state)
+    {
+        Refresh();
+        if (state is GameStates.MENU or GameStates.GAME) PrepareNext();
+    }
 }

@@ -171,4 +171,18 @@ public class LevelEndRewardHelperTests
         Assert.True(rig.Wheel.IsShown);
         Assert.Equal(-1f, SavedFill);
     }
+
+    [Fact]
+    public void A_fill_delay_the_timer_refuses_fills_at_once_and_the_next_button_still_comes()
+    {
+        using var w = FlowWorld.Start();
+        var rig = new LevelEndRig(w, ThreeOfType1, new[] { 40f });
+        rig.Item.startingToCountDuration = 0f;
+        StaticEvents.GameState(w.T, GameStates.GAME);
+        StaticEvents.GameState(w.T, GameStates.LEVELCOMPLETE);
+        w.T.RunFor(rig.Item.increaseDuration + 0.9f);
+        Assert.Equal(0.4f, rig.Item.Fill, 4);
+        Assert.Equal(1f, rig.Item.nextButton.Transform.LocalScale.X, 3);
+        Assert.Contains("Target time sıfırdan büyük olmalıdır.", w.Log.Texts);
+    }
 }

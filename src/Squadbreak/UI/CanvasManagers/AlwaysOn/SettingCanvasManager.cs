@@ -1,4 +1,3 @@
-using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.Tweens;
 using Squadbreak.Engine.UI;
@@ -31,6 +30,10 @@ public class SettingCanvasManager : GameStateComponent
     private bool _isPanelOpened;
     private bool _isSettingOpen = true;
 
+    // The panel and the button move at every change of game state: their tweens are played again.
+    private Vector3Tweener? _panelScale;
+    private FloatTweener? _buttonMove;
+
     private readonly Action _onPanelOpened;
     private readonly Action _onPanelClosed;
     private readonly Action _onButtonGone;
@@ -56,6 +59,8 @@ public class SettingCanvasManager : GameStateComponent
         vibrationToggle.SetIsOnWithoutNotify(!save.IsVibrationEnabled());
         settingsButton.onClick.AddListener(TogglePanel);
         closePanelButton.onClick.AddListener(TogglePanel);
+        settingPanel.Transform.PrepareScale(ref _panelScale);
+        settingsButton.Transform.PrepareMoveX(ref _buttonMove);
         soundToggle.onValueChanged.AddListener(OnSoundChanged);
         vibrationToggle.onValueChanged.AddListener(OnVibrationChanged);
     }
@@ -82,7 +87,7 @@ public class SettingCanvasManager : GameStateComponent
         CanvasGroupHelper.Toggle(settingPanel, true);
         CanvasGroupHelper.SetInactive(settingPanel);
         Tweens.Kill(settingPanel.Transform);
-        settingPanel.Transform.DoScale(Vector3.One, 0.3f).SetEase(defaultEase).OnComplete(_onPanelOpened);
+        settingPanel.Transform.DoScale(1f, 0.3f, ref _panelScale).SetEase(defaultEase).OnComplete(_onPanelOpened);
     }
 
     /// <summary>Also when the button hides or comes back with the game state, so the next press opens the panel.</summary>
@@ -91,7 +96,7 @@ public class SettingCanvasManager : GameStateComponent
         _isPanelOpened = false;
         CanvasGroupHelper.SetInactive(settingPanel);
         Tweens.Kill(settingPanel.Transform);
-        settingPanel.Transform.DoScale(Vector3.Zero, 0.2f).OnComplete(_onPanelClosed);
+        settingPanel.Transform.DoScale(0f, 0.2f, ref _panelScale).OnComplete(_onPanelClosed);
     }
 
     protected override void OnStateChange(GameStates state)
@@ -114,13 +119,13 @@ public class SettingCanvasManager : GameStateComponent
         parent.SetActive(true);
         ClosePanel();
         Tweens.Kill(settingsButton.Transform);
-        settingsButton.Transform.DoMoveX(50f, 0.5f).SetEase(defaultEase);
+        settingsButton.Transform.DoMoveX(50f, 0.5f, ref _buttonMove).SetEase(defaultEase);
     }
 
     private void Disable()
     {
         ClosePanel();
         Tweens.Kill(settingsButton.Transform);
-        settingsButton.Transform.DoMoveX(-150f, 0.5f).OnComplete(_onButtonGone);
+        settingsButton.Transform.DoMoveX(-150f, 0.5f, ref _buttonMove).OnComplete(_onButtonGone);
     }
 }
