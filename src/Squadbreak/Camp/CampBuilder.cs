@@ -43,8 +43,15 @@ public static class CampBuilder
     public const float NearZ = -6f;
     public const float FarZ = 30f;
 
-    /// <summary>The camera's place relative to the player (the follow offset is its negative).</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 14.5f, -10f);
+    /// <summary>
+    /// The camera's place relative to the player (the follow offset is its negative). Far enough back that
+    /// the yard's signs on the left edge and the buildings' signs on the right fit the portrait screen from
+    /// the start, looking down the same line as before (at the ground point <see cref="CameraLookAt"/>).
+    /// </summary>
+    public static readonly Vector3 CameraOffset = new(0f, 16.24f, -11.39f);
+
+    /// <summary>The ground point, relative to the player, at the middle of the camp camera's view.</summary>
+    public static readonly Vector3 CameraLookAt = new(0f, 0f, 1.6f);
 
     /// <summary>
     /// The signs and price counters of the camp are sized in the world (they shrink with distance, as the
@@ -112,6 +119,7 @@ public static class CampBuilder
 
         BuildCamera(camp);
         camp.Hud = BuildHud();
+        camp.Hud.SceneObject.AddComponent<SignEdgeFade>();
         return camp;
     }
 
@@ -384,7 +392,7 @@ public static class CampBuilder
         follow.AddComponent(new CamType { camTypeEnum = CamTypeEnum.FollowCam });
         var cameraObject = new SceneObject("Main Camera", parent: follow.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraOffset;
-        cameraObject.Transform.LookAt(new Vector3(0f, 0.5f, 1.2f));
+        cameraObject.Transform.LookAt(CameraLookAt);
         cameraObject.AddComponent(new Camera { fieldOfView = 60f, backgroundColor = Sky, farClipPlane = 150f });
         camp.CameraFollow = cameraObject.AddComponent(new CameraFollow { offset = -CameraOffset });
     }
@@ -405,11 +413,16 @@ public static class CampBuilder
         var joystick = area.SceneObject.AddComponent(new Joystick { background = ring, handle = knob, deadZone = 0.1f });
         var manager = area.SceneObject.AddComponent(new JoyStickManager { joyStick = joystick });
 
-        var title = Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(340f, 110f));
-        Picture(title, new Color(0.07f, 0.09f, 0.2f, 0.55f), Sprite.RoundedRect, 55f);
-        Label(Stretched("Text", title), "CAMP", 84f, Color.White, outline: 7f);
+        // The place's name, beside the settings gear rather than over the middle of the view (where the far
+        // SUPPLY DEPOT's sign stands at the start), and only for a moment.
+        var title = Rect("Title", root, new Vector2(0f, 1f), new Vector2(320f, -96f), new Vector2(250f, 92f));
+        title.pivot = new Vector2(0.5f, 0.5f); // centred on the gear's line, right of it
+        Picture(title, new Color(0.07f, 0.09f, 0.2f, 0.55f), Sprite.RoundedRect, 46f);
+        Label(Stretched("Text", title), "CAMP", 64f, Color.White, outline: 6f);
+        var titleGroup = title.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false });
+        title.SceneObject.AddComponent(new CampTitleBanner { group = titleGroup });
         var hint = Label(Rect("Hint", root, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1040f, 70f)), "DRAG OR USE WASD TO WALK • STAND ON A PAD TO BUILD", 36f, Color.White, outline: 4f);
-        hint.SceneObject.AddComponent(new BreathingText { label = hint });
+        hint.SceneObject.AddComponent(new BreathingText { label = hint, lowAlpha = 0.6f });
         var lane = RaisedButton("LaneButton", root, new Vector2(0f, 0f), new Vector2(200f, 270f), new Vector2(320f, 130f), new Color(0.30f, 0.55f, 0.95f), "LANE", 64f, Sprite.Play);
         return canvas.SceneObject.AddComponent(new CampHud { joyStickManager = manager, laneButton = lane });
     }

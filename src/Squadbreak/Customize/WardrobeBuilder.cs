@@ -22,7 +22,8 @@ public static class WardrobeBuilder
         var open = RaisedButton("WardrobeButton", root, buttonAnchor, buttonPosition, new Vector2(300f, 130f), new Color(0.85f, 0.4f, 0.75f), "DRESS", 60f, Sprite.Star);
 
         var sheet = Rect("Sheet", root, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1040f, 810f));
-        Picture(sheet, new Color(0.1f, 0.12f, 0.24f, 0.9f), Sprite.RoundedRect, 40f, raycastTarget: true);
+        // Opaque: the camp's LANE and DRESS buttons, its hint and the signs on the ground lie under it.
+        Picture(sheet, new Color(0.1f, 0.12f, 0.24f, 1f), Sprite.RoundedRect, 40f, raycastTarget: true);
         Label(Rect("Title", sheet, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(600f, 80f)), "WARDROBE", 60f, Color.White, outline: 5f);
 
         // Body and colours.
@@ -51,7 +52,8 @@ public static class WardrobeBuilder
             int column = s / 5, row = s % 5;
             var rowRect = Rect(SlotLabels[s] + "Row", sheet, new Vector2(0.5f, 1f), new Vector2(-255f + column * 510f, -240f - row * 84f), new Vector2(490f, 76f));
             Picture(rowRect, new Color(1f, 1f, 1f, 0.1f), Sprite.RoundedRect, 30f);
-            Label(Rect("Name", rowRect, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(170f, 60f)), SlotLabels[s], 32f, Color.White, outline: 3f, alignment: TextAnchor.MiddleLeft);
+            // 28 so the longest name (BOTTOMS) ends clear of its "<" button.
+            Label(Rect("Name", rowRect, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 60f)), SlotLabels[s], 28f, Color.White, outline: 3f, alignment: TextAnchor.MiddleLeft);
             var prev = RaisedButton("Previous", rowRect, new Vector2(1f, 0.5f), new Vector2(-260f, 0f), new Vector2(70f, 64f), new Color(0.3f, 0.75f, 0.5f), "<", 40f);
             var value = Label(Rect("Value", rowRect, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(120f, 60f)), "", 32f, Color.White, outline: 3f);
             var next = RaisedButton("Next", rowRect, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(70f, 64f), new Color(0.3f, 0.75f, 0.5f), ">", 40f);

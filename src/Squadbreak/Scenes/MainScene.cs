@@ -79,6 +79,12 @@ public static class MainScene
         ui.alwaysOnCanvasManager = BuildAlwaysOnCanvas(uiRoot.Transform);
         Squadbreak.UI.CanvasManagers.AlwaysOn.SettingsBuilder.Build(ui.alwaysOnCanvasManager);
         Structure.Missions.MissionsBuilder.Build(ui.alwaysOnCanvasManager.Transform);
+        uiRoot.AddComponent(new UI.PanelControllers.OneMenuPanelAtATime
+        {
+            settings = uiRoot.GetComponentInChildren<UI.CanvasManagers.AlwaysOn.SettingCanvasManager>(includeInactive: true),
+            shops = uiRoot.GetComponentsInChildren<UI.Shop.ShopPanelController>(includeInactive: true),
+            missions = uiRoot.GetComponentInChildren<Structure.Missions.MissionUIController>(includeInactive: true),
+        });
         var loading = BuildLoadingScreen(uiRoot.Transform);
         HudBuilder.BuildPointerHand(uiRoot.Transform);
         Tutorials.TutorialsBuilder.Build(uiRoot.Transform);
@@ -100,7 +106,9 @@ public static class MainScene
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
-        Label(Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70)), "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        var hint = Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70));
+        Label(hint, "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        hint.SceneObject.AddComponent(new PlayStartHint { group = hint.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false }) });
         // Why a piece was turned down: in the gap between the squad and the board, clear of the TAP button.
         var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 735), new Vector2(960, 70));
         var refusalLabel = Label(refusal, "", 46, new Color(1f, 0.42f, 0.36f), outline: 6f);

@@ -5,6 +5,7 @@ using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
 using Squadbreak.UI.CanvasManagers.AlwaysOn;
 using Squadbreak.UI.CharacterUnlock;
+using Squadbreak.UI.FloatingMoney;
 using Squadbreak.UI.MainButtons;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
@@ -102,7 +103,9 @@ public static class TutorialsBuilder
 
         var tap = Panel(canvas.Transform, "ClickerTutorial", controller, out var tapBody, out var tapMarker);
         // Beside the tap button (right edge, a little above the middle), left of it.
-        Caption(tapBody, "tap to boost", new Vector2(560f, 1150f));
+        // The wall ahead's floating "$N" texts rise here too: they keep clear of the caption.
+        var tapCaption = Caption(tapBody, "tap to boost", new Vector2(560f, 1150f), width: 420f);
+        tapCaption.SceneObject.AddComponent(new FloatingTextKeepOut { area = tapCaption });
         result.Clicker = tap.AddComponent(new ClickerTutorial
         {
             body = tapBody,
@@ -182,10 +185,11 @@ public static class TutorialsBuilder
         return hand.SceneObject.AddComponent(new TutorialHandController { body = body, slideGroup = slideGroup });
     }
 
-    private static void Caption(CanvasGroup panel, string text, Vector2 canvasPoint)
+    private static RectTransform Caption(CanvasGroup panel, string text, Vector2 canvasPoint, float width = 760f)
     {
-        var rect = Rect("Caption", panel.Transform, Vector2.Zero, canvasPoint, new Vector2(760f, 90f));
+        var rect = Rect("Caption", panel.Transform, Vector2.Zero, canvasPoint, new Vector2(width, 90f));
         rect.pivot = new Vector2(0.5f, 0.5f);
         Label(rect, text, 60f, Gold, outline: 6f);
+        return rect;
     }
 }

@@ -101,7 +101,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "shard.Awake", "inner.Awake", "deeper.Awake" }, Recorder.Take());
         root.SceneObject.WakeInactive(); // once woken, never again
         t.Step(2);
-        Assert.Empty(Recorder.Take().Where(c => !c.StartsWith("root.")));
+        Assert.DoesNotContain(Recorder.Take(), c => !c.StartsWith("root."));
 
         hidden.SetActive(true);
         Assert.Equal(new[] { "shard.OnEnable" }, Recorder.Take());

@@ -53,7 +53,7 @@ public class StoreWriterFaultTests
     }
 
     [Fact]
-    public void A_write_that_fails_while_a_reload_waits_for_it_does_not_hang_the_reload()
+    public async Task A_write_that_fails_while_a_reload_waits_for_it_does_not_hang_the_reload()
     {
         using var t = TestWorld.Start();
         using var disk = new ManualResetEventSlim(false);
@@ -72,7 +72,8 @@ public class StoreWriterFaultTests
             // The disk gives up while the reload waits for the write.
             var release = Task.Delay(100).ContinueWith(_ => disk.Set());
             WithinSeconds(5, "a reload while the write fails", SaveFile.Reload, disk.Set);
-            Assert.True(release.Wait(TimeSpan.FromSeconds(5)));
+            // Throws a TimeoutException (and fails) when the release has not run within 5 s.
+            await release.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Equal(0, SaveFile.Get("Currency_Money", 0));
             // The settings were not read again: their change is still there and still to be written.
             Assert.Equal(3, KeyValueSettings.GetInt("Level"));

@@ -22,8 +22,11 @@ namespace Squadbreak.Camp.Carry;
 /// </summary>
 public static class CampCarry
 {
-    public static readonly Vector3 BackpackPad = new(-6.9f, 0f, -3.6f);
+    public static readonly Vector3 BackpackPad = new(-4.4f, 0f, -1.2f);
     public const int BackpackPrice = 30;
+
+    /// <summary>How far the BACKPACK pad's signs sit toward the middle of the field (their text is wider than the pad, which is near the left edge of the view).</summary>
+    private const float SignShift = 1f;
     public const int WalkerTowers = 1;
     public const int WalkerPerTower = 5;
 
@@ -119,10 +122,10 @@ public static class CampCarry
         built.AddComponent(new BoxCollider { center = new Vector3(0f, 0.6f, 0f), size = new Vector3(2f, 1.2f, 0.4f) });
 
         var sign = new SceneObject("Sign", parent: zone.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.7f);
+        sign.Transform.LocalPosition = new Vector3(SignShift, 0.05f, -1.7f);
         sign.AddComponent(new WorldText { text = "BACKPACK", fontSize = 48f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var status = new SceneObject("Gives", parent: zone.Transform);
-        status.Transform.LocalPosition = new Vector3(0f, 0.05f, -2.4f);
+        status.Transform.LocalPosition = new Vector3(SignShift, 0.05f, -2.4f);
         var statusText = status.AddComponent(new WorldText { text = CarryCapacityZone.Gives, fontSize = 34f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
 
         zone.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0f, 1f, 0f), size = new Vector3(2.4f, 2f, 2.4f) });

@@ -26,13 +26,13 @@ public static class CampGuideBuilder
             var o = new SceneObject(s.Type.ToString(), parent: root.Transform);
             var body = new SceneObject("Marker", parent: o.Transform);
             var bob = new SceneObject("Bob", parent: body.Transform);
-            bob.Transform.LocalPosition = new Vector3(0f, 2.4f, 0f);
+            bob.Transform.LocalPosition = new Vector3(0f, 1.9f, 0f);
             var arrow = new SceneObject("Arrow", parent: bob.Transform);
             arrow.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
             arrow.Transform.LocalScale = new Vector3(0.55f, 0.6f, 0.55f);
             arrow.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cone, sharedMaterial = new Material(new Color(0.3f, 1f, 0.45f)) { emission = new Color(0.1f, 0.35f, 0.12f) } });
-            bob.AddComponent(new WorldText { text = s.Hint, fontSize = 40f, constantScreenSize = true, color = new Color(0.75f, 1f, 0.75f), offset = new Vector3(0f, 0.9f, 0f), outlineWidth = 0.12f });
-            bob.Transform.DoLocalMoveY(3f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            bob.AddComponent(new WorldText { text = s.Hint, fontSize = 40f, constantScreenSize = true, color = new Color(0.75f, 1f, 0.75f), offset = new Vector3(0f, 0.8f, 0f), outlineWidth = 0.12f });
+            bob.Transform.DoLocalMoveY(2.4f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             made[i] = o.AddComponent(new GoalTutorial
             {
                 tutorialType = s.Type,

@@ -86,11 +86,15 @@ public class MissionUIController : SlidePanelController
 
     protected override void OnDisable() => GameManager.OnGameStateChange -= _onStateChange;
 
-    /// <summary>The tab is offered in the menu and while playing; the level-end and game-over screens get the edge to themselves.</summary>
+    /// <summary>
+    /// The tab is offered in the menu and while playing; the level-end and game-over screens get the edge to
+    /// themselves. Every menu offers it again, also after a scene that put it away without a state change
+    /// (the camp hides it while it is played in GAME, and comes back to the lane's menu).
+    /// </summary>
     private void OnStateChange(GameStates state)
     {
         bool available = state is GameStates.MENU or GameStates.GAME;
-        if (available == _isAvailable) return;
+        if (available == _isAvailable && state != GameStates.MENU) return;
         _isAvailable = available;
         if (!available && _isOpen) SetActive(false, false);
         SetActiveOpenButton(available && !_isOpen, false);
