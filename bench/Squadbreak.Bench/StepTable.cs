@@ -9,6 +9,8 @@ namespace Squadbreak.Bench;
 /// bytes allocated per step) and the ratio of the largest count to the smallest:
 /// <c>dotnet run -c Release --project bench/Squadbreak.Bench -- --table [--steps 400 --counts 1000,10000 --runs 6 --sequential]</c>.
 /// The counts take turns, ten steps at a time, unless <c>--sequential</c> asks for one after the other.
+/// <c>--checksum</c> times nothing: it steps each count's scene and prints a hash of every body's position and
+/// velocity, so two builds of the step can be shown to give the same results bit for bit.
 /// </summary>
 public static class StepTable
 {
@@ -19,6 +21,17 @@ public static class StepTable
         int runs = 1;
         int[] counts = { 1000, 10000 };
         bool sequential = args.Contains("--sequential");
+        if (args.Contains("--checksum"))
+        {
+            // No timing: each count's scene steps warm-up + timed steps, then the hash of its bodies.
+            foreach (int n in counts)
+            {
+                var scene = PhysicsScene.Build(n);
+                for (int s = 0; s < warmup + steps; s++) Step(scene, null);
+                Console.WriteLine($"State checksum {n:N0}: {Checksum(scene.Bodies):X16} after {warmup + steps} steps, {scene.Physics.PairCount} touching pairs");
+            }
+            return;
+        }
         for (int i = 0; i < args.Length - 1; i++)
         {
             if (args[i] == "--steps") steps = int.Parse(args[i + 1]);
@@ -70,6 +83,7 @@ public static class StepTable
     {
         var scenes = counts.Select(n => PhysicsScene.Build(n)).ToArray();
         var acc = counts.Select(_ => new Accumulator(steps)).ToArray();
+
         for (int c = 0; c < scenes.Length; c++)
             for (int s = 0; s < warmup; s++) Step(scenes[c], null);
         while (acc.Any(a => a.Count < steps))
@@ -139,6 +153,19 @@ public static class StepTable
         }
         Array.Sort(times);
         return new Result(times.Average(), times[steps / 2], times[(int)(steps * 0.95)], candidates / steps, pairs / steps, (double)bytes / steps);
+    }
+
+    private static ulong Checksum(Engine.Physics.Rigidbody[] bodies)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (var rb in bodies)
+        {
+            var p = rb.Transform.Position;
+            var v = rb.velocity;
+            foreach (float f in new[] { p.X, p.Y, p.Z, v.X, v.Y, v.Z })
+                h = (h ^ BitConverter.SingleToUInt32Bits(f)) * 1099511628211UL;
+        }
+        return h;
     }
 
     private static string CpuName()

@@ -15,7 +15,19 @@ public sealed class SceneObject : EngineObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    private int _layer;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics step keeps the packed facts of colliders that did not change; this is one.
+            for (var c = Transform.physicsColliders; c is not null; c = c.nextOnTransform) c.LayerChanged();
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creation order across the world; behaviours run in this order within a phase.</summary>

@@ -23,6 +23,10 @@ public class Transform : Component
     private Vector3 _worldScale;
     private int _worldStamp;
 
+    // The object's colliders that are in a physics world (linked through Collider.nextOnTransform). They are
+    // told when this world pose is forgotten, so the physics step takes again only the shapes that moved.
+    internal Physics.Collider? physicsColliders;
+
     /// <summary>
     /// Changes whenever the world matrix is worked out again after a change of this transform or of an
     /// ancestor (reading it works the matrix out first), so a cache keyed by it follows the world pose
@@ -273,6 +277,7 @@ public class Transform : Component
     {
         if (_cached == 0) return;
         _cached = 0;
+        for (var c = physicsColliders; c is not null; c = c.nextOnTransform) c.PoseForgotten();
         for (int i = 0; i < _children.Count; i++) _children[i].ForgetWorldPose();
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Squadbreak.Engine.Physics;
 
 /// <summary>
 /// The broad phase: a uniform grid of the colliders' swept bounds. Each collider is entered in
 /// every cell its bounds cover; the entries are counting-sorted into buckets (linear time) and
-/// every pair of entries of one cell whose bounds overlap goes to the narrow phase. A pair sharing
+/// every pair of entries of one cell whose bounds overlap goes to the narrow phase, unless neither of
+/// the two has a body (such a pair is never tested: it cannot be a pair). A pair sharing
 /// several cells is tested only in the cell that holds the minimum corner of the overlap of its two
 /// bounds, so never twice. Colliders that cover more than <see cref="MaxCellsPerCollider"/> cells (a
 /// ground) are tested against all others instead.
@@ -53,18 +55,19 @@ internal sealed class BroadPhase
         CellSize = cellSize > 0f ? cellSize : n == 0 ? 1f : Math.Clamp(2f * step.MeanExtent, 0.25f, 50f);
         _invCell = 1f / CellSize;
         if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
-        var min = step.Min;
-        var max = step.Max;
+        var swept = step.Swept;
+        var hasBody = step.HasBody;
         _bigCount = 0;
         int total = 0;
         int gx0 = int.MaxValue, gy0 = int.MaxValue, gz0 = int.MaxValue;
         int gx1 = int.MinValue, gy1 = int.MinValue, gz1 = int.MinValue;
         for (int i = 0; i < n; i++)
         {
+            ref var b = ref swept[i];
             var r = new CellRange
             {
-                X0 = Cell(min[i].X), Y0 = Cell(min[i].Y), Z0 = Cell(min[i].Z),
-                X1 = Cell(max[i].X), Y1 = Cell(max[i].Y), Z1 = Cell(max[i].Z),
+                X0 = Cell(b.Min.X), Y0 = Cell(b.Min.Y), Z0 = Cell(b.Min.Z),
+                X1 = Cell(b.Max.X), Y1 = Cell(b.Max.Y), Z1 = Cell(b.Max.Z),
             };
             long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
             r.Big = cells > MaxCellsPerCollider;
@@ -110,39 +113,74 @@ internal sealed class BroadPhase
         {
             ref var r = ref _ranges[i];
             if (r.Big) continue;
+            int key = hasBody[i] ? i : ~i;
             for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
             for (int z = r.Z0; z <= r.Z1; z++)
-                _entries[_bucketCursor[Bucket(x, y, z)]++] = new GridEntry { X = x, Y = y, Z = z, Index = i };
+                _entries[_bucketCursor[Bucket(x, y, z)]++] = new GridEntry { X = x, Y = y, Z = z, Key = key };
         }
 
-        for (int b = 0; b < tableSize; b++)
-        {
-            int start = _bucketStart[b], end = _bucketStart[b + 1];
-            if (end - start < 2) continue;
-            for (int p = start; p < end; p++)
-            {
-                ref var e1 = ref _entries[p];
-                for (int q = p + 1; q < end; q++)
-                {
-                    ref var e2 = ref _entries[q];
-                    if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
-                    int i = e1.Index, j = e2.Index;
-                    if (!step.BoundsOverlap(i, j)) continue;
-                    var corner = Vector3.Max(min[i], min[j]);
-                    if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
-                    pairs.Test(step, i, j);
-                }
-            }
-        }
+        WalkCells(step, pairs, tableSize, total);
 
         for (int k = 0; k < _bigCount; k++)
         {
             int i = _big[k];
+            bool bodyI = hasBody[i];
             for (int j = 0; j < n; j++)
             {
-                if (j == i || (_ranges[j].Big && j < i)) continue;
+                if (j == i || (_ranges[j].Big && j < i) || !bodyI && !hasBody[j]) continue;
                 if (step.BoundsOverlap(i, j)) pairs.Test(step, i, j);
+            }
+        }
+    }
+
+    // Entries ahead of the walk whose collider data (bounds, pair facts, shape, motion) is asked for early:
+    // at ten thousand colliders and more the step's arrays do not stay in the core's cache, and the walk
+    // would wait for each fetch in turn. A prefetch is only a hint: it never faults and changes no result.
+    private const int Ahead = 24;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private unsafe void WalkCells(StepShapes step, ContactPairs pairs, int tableSize, int total)
+    {
+        var swept = step.Swept;
+        bool prefetch = Sse.IsSupported;
+        fixed (StepShapes.SweptBounds* sw = swept)
+        fixed (StepShapes.StepInfo* info = step.Info)
+        fixed (WorldShape* shapes = step.Shapes)
+        fixed (Vector3* motion = step.Motion)
+        {
+            for (int b = 0; b < tableSize; b++)
+            {
+                int start = _bucketStart[b], end = _bucketStart[b + 1];
+                if (end - start < 2) continue;
+                for (int p = start; p < end; p++)
+                {
+                    if (prefetch && p + Ahead < total)
+                    {
+                        // Ask for the data of a collider a few entries on now, so its fetch overlaps this work.
+                        int ka = _entries[p + Ahead].Key;
+                        int ia = ka < 0 ? ~ka : ka;
+                        Sse.Prefetch0(sw + ia);
+                        Sse.Prefetch0(info + ia);
+                        Sse.Prefetch0(shapes + ia);
+                        Sse.Prefetch0((byte*)(shapes + ia) + 64);
+                        Sse.Prefetch0(motion + ia);
+                    }
+                    ref var e1 = ref _entries[p];
+                    int k1 = e1.Key;
+                    for (int q = p + 1; q < end; q++)
+                    {
+                        ref var e2 = ref _entries[q];
+                        // Two colliders without a body never pair: skip them before reading their bounds.
+                        if ((k1 & e2.Key) < 0) continue;
+                        if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
+                        int i = k1 < 0 ? ~k1 : k1, j = e2.Key < 0 ? ~e2.Key : e2.Key;
+                        if (!step.BoundsOverlap(i, j)) continue;
+                        var corner = Vector3.Max(swept[i].Min, swept[j].Min);
+                        if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
+                        pairs.Test(step, i, j);
+                    }
+                }
             }
         }
     }
@@ -201,6 +239,8 @@ internal sealed class BroadPhase
 
     private struct GridEntry
     {
-        public int X, Y, Z, Index;
+        public int X, Y, Z;
+        /// <summary>The collider's index, or its complement (negative) when it has no body.</summary>
+        public int Key;
     }
 }

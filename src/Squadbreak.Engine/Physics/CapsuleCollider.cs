@@ -1,4 +1,5 @@
 using System.Numerics;
+using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -8,13 +9,53 @@ namespace Squadbreak.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public CapsuleDirection direction = CapsuleDirection.Y;
+    [SceneField] private Vector3 _center;
+    [SceneField] private float _radius = 0.5f;
+    [SceneField] private float _height = 2f;
+    [SceneField] private CapsuleDirection _direction = CapsuleDirection.Y;
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    public CapsuleDirection direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeShape(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 lossyScale)
-        => Capsule(localToWorld, rotation, lossyScale, center, radius, height, direction);
+        => Capsule(localToWorld, rotation, lossyScale, _center, _radius, _height, _direction);
 
     internal static WorldShape Capsule(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 lossyScale,
         Vector3 center, float radius, float height, CapsuleDirection direction)

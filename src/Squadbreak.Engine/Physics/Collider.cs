@@ -12,13 +12,31 @@ namespace Squadbreak.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [SceneField] private bool _isTrigger;
+
     /// <summary>A trigger reports enter/exit but does not block.</summary>
-    public bool isTrigger;
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     // Registration with the physics world (index into its list; a fresh id each time it joins).
     internal PhysicsWorld? world;
     internal int index = -1;
     internal long registrationId;
+    // The object's creation id and layer, kept here while in the world so the step reads only the collider.
+    internal long objectId;
+    internal int layer;
+
+    // The other colliders of the same object that are in a physics world, linked from its transform so a
+    // change of the object's pose or layer reaches them (see Transform.physicsColliders).
+    internal Collider? nextOnTransform;
 
     // Where the shape was at the previous physics step, for the sweep.
     internal Vector3 prevCenter;
@@ -96,6 +114,22 @@ public abstract class Collider : Behaviour
 
     /// <summary>Leaves the physics world; contacts it had end with exit calls at the next physics step.</summary>
     protected internal override void OnDisable() => world?.Unregister(this);
+
+    /// <summary>
+    /// A parameter of the shape (size, centre, radius, trigger flag, ...) changed: the next physics step
+    /// takes this collider's shape again. Setters of the subclasses' shape parameters call it.
+    /// </summary>
+    private protected void ShapeChanged() => world?.ColliderChanged(this);
+
+    /// <summary>The object's layer changed.</summary>
+    internal void LayerChanged()
+    {
+        layer = SceneObject.Layer;
+        world?.ColliderChanged(this);
+    }
+
+    /// <summary>The object's world pose was forgotten (it or an ancestor moved, or it was reparented).</summary>
+    internal void PoseForgotten() => world?.ColliderMoved(this);
 
     /// <summary>The shape in world space for a pose of the object.</summary>
     internal abstract WorldShape ComputeShape(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 lossyScale);

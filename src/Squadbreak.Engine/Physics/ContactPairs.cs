@@ -52,9 +52,6 @@ internal sealed class ContactPairs
         if (ia.Object == ib.Object) return;
         if (!_world.LayersCollide(ia.Layer, ib.Layer)) return;
 
-        var colliders = _world.Colliders;
-        var a = colliders[i];
-        var b = colliders[j];
         ref var sa = ref step.Shapes[i];
         ref var sb = ref step.Shapes[j];
         if (ia.Trigger || ib.Trigger)
@@ -64,19 +61,20 @@ internal sealed class ContactPairs
             bool touch = rel.LengthSquared() > skip * skip
                 ? Geometry.Touches(sa, sb, rel)
                 : Geometry.Separation(sa, sb) <= 0f;
-            if (touch) AddPair(a, b, ia.Id, ib.Id, TriggerPair);
+            if (touch) AddPair(i, j, ia.Id, ib.Id, TriggerPair);
             return;
         }
 
         if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
         {
+            var colliders = _world.Colliders;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-            _contacts[_contactCount++] = new Contact { A = a, B = b, Normal = normal, Depth = depth };
-            AddPair(a, b, ia.Id, ib.Id, CollisionPair);
+            _contacts[_contactCount++] = new Contact { A = colliders[i], B = colliders[j], Normal = normal, Depth = depth };
+            AddPair(i, j, ia.Id, ib.Id, CollisionPair);
         }
         else if (Geometry.Separation(sa, sb) <= _world.ContactOffset)
         {
-            AddPair(a, b, ia.Id, ib.Id, CollisionPair);
+            AddPair(i, j, ia.Id, ib.Id, CollisionPair);
         }
     }
 
@@ -93,9 +91,13 @@ internal sealed class ContactPairs
         if (_events.Length < n) Array.Resize(ref _events, Math.Max(n, _events.Length * 2));
     }
 
-    // The registration ids come from the step's packed data, so a pair does not read either collider.
-    private void AddPair(Collider a, Collider b, long idA, long idB, byte kind)
+    // The registration ids come from the step's packed data; the collider objects are looked up only for
+    // pairs that touch.
+    private void AddPair(int i, int j, long idA, long idB, byte kind)
     {
+        var colliders = _world.Colliders;
+        var a = colliders[i];
+        var b = colliders[j];
         if (idA > idB)
         {
             (a, b) = (b, a);

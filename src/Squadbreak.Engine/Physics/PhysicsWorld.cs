@@ -8,7 +8,8 @@ namespace Squadbreak.Engine.Physics;
 /// <list type="number">
 /// <item>bodies move: dynamic rigid bodies take their forces, gravity and drag and move by their velocity;
 /// kinematic ones go where <see cref="Rigidbody.MovePosition"/> sent them;</item>
-/// <item>every collider's world shape is taken, with its motion since the previous step;</item>
+/// <item>every collider's world shape is taken, with its motion since the previous step (only the colliders
+/// that move with a body or changed since the last step are worked out again, see <see cref="StepShapes"/>);</item>
 /// <item>broad phase: a uniform grid of the colliders' swept bounds gives the candidate pairs, so
 /// the cost grows linearly with the number of colliders (colliders spanning very many cells, such as
 /// a ground plane, are tested against all others instead);</item>
@@ -59,8 +60,10 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Touching pairs found by the last step.</summary>
     public int PairCount => _pairs.PairCount;
-    /// <summary>Candidate pairs (bounds overlapping) the last step's narrow phase looked at.</summary>
+    /// <summary>Candidate pairs (bounds overlapping, at least one of the two with a body) the last step's narrow phase looked at.</summary>
     public int CandidateCount => _pairs.Candidates;
+    /// <summary>Colliders whose shape the last step worked out again (those moving with a body and those changed).</summary>
+    internal int LastTakenCount => _step.Taken;
     /// <summary>Cell size the last step used.</summary>
     public float LastCellSize => _broadPhase.CellSize;
 
@@ -92,9 +95,15 @@ public sealed class PhysicsWorld : EngineSystem
         c.world = this;
         c.index = _colliders.Count;
         c.registrationId = ++_nextRegistration;
+        c.objectId = c.SceneObject.CreationId;
+        c.layer = c.SceneObject.Layer;
         c.hasPrev = false;
         _colliders.Add(c);
-        if (c is CharacterController) BodyVersion++;
+        _step.Joined(c.index);
+        var t = c.Transform;
+        c.nextOnTransform = t.physicsColliders;
+        t.physicsColliders = c;
+        if (c is CharacterController) BodiesChangedBelow(t);
     }
 
     internal void Unregister(Collider c)
@@ -102,6 +111,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!ReferenceEquals(c.world, this)) return;
         int i = c.index;
         int last = _colliders.Count - 1;
+        _step.Left(i, last);
         if (i != last)
         {
             var moved = _colliders[last];
@@ -109,9 +119,45 @@ public sealed class PhysicsWorld : EngineSystem
             moved.index = i;
         }
         _colliders.RemoveAt(last);
+        var t = c.Transform;
+        if (ReferenceEquals(t.physicsColliders, c)) t.physicsColliders = c.nextOnTransform;
+        else
+        {
+            for (var p = t.physicsColliders; p is not null; p = p.nextOnTransform)
+            {
+                if (!ReferenceEquals(p.nextOnTransform, c)) continue;
+                p.nextOnTransform = c.nextOnTransform;
+                break;
+            }
+        }
+        c.nextOnTransform = null;
         c.world = null;
         c.index = -1;
-        if (c is CharacterController) BodyVersion++;
+        if (c is CharacterController) BodiesChangedBelow(t);
+    }
+
+    /// <summary>A shape parameter, the trigger flag or the layer of a collider in this world changed.</summary>
+    internal void ColliderChanged(Collider c) => _step.MarkChanged(c.index);
+
+    /// <summary>A collider's world pose was forgotten; one that moves with a body is taken every step anyway.</summary>
+    internal void ColliderMoved(Collider c)
+    {
+        if (!_step.IsMoving(c.index)) _step.MarkChanged(c.index);
+    }
+
+    // A body joined or left at this transform: the colliders on it and below it may move with another body
+    // now (each finds its body again when taken: BodyVersion changed).
+    private void BodiesChangedBelow(Transform t)
+    {
+        BodyVersion++;
+        MarkBelow(t);
+    }
+
+    private void MarkBelow(Transform t)
+    {
+        for (var c = t.physicsColliders; c is not null; c = c.nextOnTransform)
+            if (ReferenceEquals(c.world, this)) _step.MarkChanged(c.index);
+        for (int k = 0; k < t.ChildCount; k++) MarkBelow(t.GetChild(k));
     }
 
     private int _collidersMade;
@@ -155,7 +201,8 @@ public sealed class PhysicsWorld : EngineSystem
         rb.world = this;
         rb.index = _bodies.Count;
         _bodies.Add(rb);
-        BodyVersion++;
+        CountBodiesOn(rb.SceneObject);
+        BodiesChangedBelow(rb.Transform);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -172,7 +219,20 @@ public sealed class PhysicsWorld : EngineSystem
         _bodies.RemoveAt(last);
         rb.world = null;
         rb.index = -1;
-        BodyVersion++;
+        rb.soleOnObject = false;
+        CountBodiesOn(rb.SceneObject);
+        BodiesChangedBelow(rb.Transform);
+    }
+
+    // Marks the object's body as the only one there (two bodies on one object both move its transform).
+    private void CountBodiesOn(SceneObject o)
+    {
+        var comps = o.Components;
+        int count = 0;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { IsInWorld: true }) count++;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody { IsInWorld: true } rb) rb.soleOnObject = count == 1;
     }
 
     // ---------------------------------------------------------------- layers
@@ -205,8 +265,18 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float fixedDelta)
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(fixedDelta, Gravity);
-        _step.Take(_colliders, ContactOffset);
+        _step.Begin(_colliders.Count, ContactOffset);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.Integrate(fixedDelta, Gravity);
+            // A lone body on a root object: nothing else moves its colliders before the shapes are taken, so
+            // take them now, while the body's transform and colliders are in the cache.
+            var t = rb.Transform;
+            if (!rb.soleOnObject || t.Parent is not null) continue;
+            for (var c = t.physicsColliders; c is not null; c = c.nextOnTransform) _step.TakeEarly(c);
+        }
+        _step.Take(_colliders);
         _pairs.BeginStep();
         _broadPhase.FindPairs(_step, CellSize, _pairs);
         _pairs.ResolveContacts();

@@ -29,6 +29,8 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? world;
     internal int index = -1;
+    // The only body in the world on its object (the step may then take its colliders' shapes as it moves it).
+    internal bool soleOnObject;
     // Continuous acceleration for the next step, and instant velocity changes.
     private Vector3 _acceleration;
     private Vector3 _deltaVelocity;

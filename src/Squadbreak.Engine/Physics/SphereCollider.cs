@@ -1,16 +1,37 @@
 using System.Numerics;
+using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
 
 /// <summary>A sphere: <see cref="center"/> in local space; the radius scales with the largest axis of the lossy scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    [SceneField] private Vector3 _center;
+    [SceneField] private float _radius = 0.5f;
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override WorldShape ComputeShape(in Matrix4x4 localToWorld, Quaternion rotation, Vector3 lossyScale)
     {
-        var c = Vector3.Transform(center, localToWorld);
-        return WorldShape.Round(c, c, MathF.Abs(radius) * MaxAbs(lossyScale));
+        var c = Vector3.Transform(_center, localToWorld);
+        return WorldShape.Round(c, c, MathF.Abs(_radius) * MaxAbs(lossyScale));
     }
 }
