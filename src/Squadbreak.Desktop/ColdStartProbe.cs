@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Squadbreak.Desktop.Rendering;
 using Squadbreak.Engine.Core;
 using Squadbreak.UI.CanvasManagers;
 
@@ -41,6 +42,7 @@ internal sealed class ColdStartProbe
         if (_visibleDrawn && !_visible)
         {
             _visible = true;
+            StartupTimeline.Mark($"text outlines made on first use {UiRenderer.OutlinesMadeOnFirstUse}");
             Report("PLAY button visible");
         }
         if (_shownDrawn && !_done)

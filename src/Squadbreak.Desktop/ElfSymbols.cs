@@ -13,7 +13,8 @@ internal static class ElfSymbols
     /// <summary>The value of each wanted symbol found in the file (missing names are left out).</summary>
     public static Dictionary<string, ulong> Find(string path, params string[] names)
     {
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var wanted = new byte[names.Length][];
+        for (int w = 0; w < names.Length; w++) wanted[w] = Encoding.ASCII.GetBytes(names[w]);
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L' || bytes[3] != (byte)'F'
@@ -39,18 +40,24 @@ internal static class ElfSymbols
                 uint nameIndex = BitConverter.ToUInt32(bytes, (int)s);
                 ulong value = BitConverter.ToUInt64(bytes, (int)s + 8);
                 if (value == 0) continue;
-                string name = ReadName(bytes, strOffset + nameIndex);
-                if (wanted.Contains(name)) found[name] = value;
+                // Compared in place: a library has thousands of symbols and only a few are wanted.
+                int w = IndexOfName(bytes, strOffset + nameIndex, wanted);
+                if (w >= 0) found[names[w]] = value;
             }
         }
         return found;
     }
 
-    private static string ReadName(byte[] bytes, long at)
+    /// <summary>Which of <paramref name="wanted"/> the zero-ended name at <paramref name="at"/> is, or -1.</summary>
+    private static int IndexOfName(byte[] bytes, long at, byte[][] wanted)
     {
-        int start = (int)at;
-        int end = start;
-        while (end < bytes.Length && bytes[end] != 0) end++;
-        return Encoding.ASCII.GetString(bytes, start, end - start);
+        if (at < 0 || at >= bytes.Length) return -1;
+        var rest = bytes.AsSpan((int)at);
+        for (int w = 0; w < wanted.Length; w++)
+        {
+            var name = wanted[w];
+            if (rest.Length > name.Length && rest[name.Length] == 0 && rest.StartsWith(name)) return w;
+        }
+        return -1;
     }
 }

@@ -102,6 +102,8 @@ public static class Program
             SceneManager.LoadScene(Squadbreak.Scenes.GameScenes.EntryScene(firstScene));
             StartupTimeline.Mark("first scene loaded");
         });
+        JitWarmUp.Start();
+        if (options.Script.Count == 0) SystemPointerEvents.Prepare();
         var worldRenderer = new WorldRenderer();
         worldRenderer.Prepare();
         MesaSettings.Apply();
@@ -111,6 +113,9 @@ public static class Program
         StartupTimeline.Mark("window open");
         try
         {
+            // While the worker still builds the scene, this thread uploads what the first frame draws
+            // with; none of it touches the world.
+            if (windowReady) LoadFirstFrameResources(worldRenderer);
             building.GetAwaiter().GetResult();
         }
         catch
@@ -122,6 +127,15 @@ public static class Program
         {
             Log.Error("The window could not be opened (is a display available?)");
             return 1;
+        }
+        try
+        {
+            UiRenderer.PrepareOutlines(world);
+        }
+        catch (Exception e)
+        {
+            // Only a head start: each outline is then made at its first draw.
+            Log.Exception(e, "Preparing the text outlines");
         }
         var pacing = new FramePacing(realTime);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -164,6 +178,7 @@ public static class Program
                     fps.Draw();
                 }
                 Rlgl.DrawRenderBatchActive();
+                if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame} UI drawn");
                 frameLog?.Mark(FrameLog.Column.Ui);
                 FrameProfile.Mark(FrameProfile.Part.Ui);
                 bool last = options.Frames is { } max && frame >= max;
@@ -178,6 +193,7 @@ public static class Program
                     Raylib.PollInputEvents();
                     stepped = StepFrame(world, options, input, frame + 1, ref exitCode);
                     pacing.Follow(world);
+                    if (StartupTimeline.Enabled) StartupTimeline.Mark($"frame {frame + 1} stepped");
                     frameLog?.Mark(FrameLog.Column.Update);
                 }
                 Raylib.EndDrawing();
@@ -220,6 +236,24 @@ public static class Program
         }
         Log.Info($"Squadbreak stopped after {frame} frames");
         return exitCode;
+    }
+
+    /// <summary>
+    /// Uploads the textures, fonts and shader the first frame draws with, ahead of it. A failure is logged
+    /// here instead of escaping the start-up; what it left missing is then met inside the frame loop,
+    /// which logs it and ends the run with an error, as a failure in the first frame did before.
+    /// </summary>
+    private static void LoadFirstFrameResources(WorldRenderer worldRenderer)
+    {
+        try
+        {
+            worldRenderer.LoadResources();
+            UiRenderer.EnsureResources();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Loading the first frame's textures and fonts");
+        }
     }
 
     /// <summary>

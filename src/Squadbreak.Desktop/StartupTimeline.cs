@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Desktop;
@@ -18,9 +19,17 @@ internal static class StartupTimeline
     /// <summary>Seconds since the process started.</summary>
     public static double Now => (DateTime.Now - ProcessStart).TotalSeconds;
 
+    /// <summary>
+    /// Logs the step with the time, the JIT compiler's work so far (over all threads, then on this one)
+    /// and the garbage collections so far with their pauses.
+    /// </summary>
     public static void Mark(string step)
     {
         if (!Enabled) return;
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Start-up: {0} {1:0.000} s", step, Now));
+        Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "Start-up: {0} {1:0.000} s (JIT: {2} methods, {3:0.000} s; this thread {4}, {5:0.000} s; GC: {6} collections, {7:0.000} s paused)",
+            step, Now, JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime().TotalSeconds,
+            JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true).TotalSeconds,
+            GC.CollectionCount(0), GC.GetTotalPauseDuration().TotalSeconds));
     }
 }

@@ -36,6 +36,37 @@ internal static unsafe class SystemPointerEvents
     [DllImport("libc", EntryPoint = "dladdr")]
     private static extern int DlAddr(IntPtr address, out DlInfo info);
 
+    // The window library's two unexported functions, looked up ahead (Prepare) or by Install.
+    private static Task<(IntPtr GetContext, IntPtr SetCallback)>? _lookup;
+
+    /// <summary>
+    /// Starts finding the window library's functions on a worker thread (reading its symbol table takes
+    /// a few to tens of milliseconds), so <see cref="Install"/> right after the window opens only chains
+    /// the callback. Needs Raylib loaded; the window need not be open.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Installed || _lookup is not null || !OperatingSystem.IsLinux()) return;
+        _lookup = Task.Run(LookUp);
+    }
+
+    /// <summary>The addresses of <c>glfwGetCurrentContext</c> and <c>glfwSetMouseButtonCallback</c> in the loaded library.</summary>
+    private static (IntPtr GetContext, IntPtr SetCallback) LookUp()
+    {
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        var initWindow = NativeLibrary.GetExport(library, "InitWindow");
+        if (DlAddr(initWindow, out var info) == 0 || info.FileName == IntPtr.Zero) throw new InvalidOperationException("dladdr found no library");
+        string path = Marshal.PtrToStringUTF8(info.FileName)!;
+        var symbols = ElfSymbols.Find(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
+        if (!symbols.TryGetValue("InitWindow", out var initOffset)
+            || !symbols.TryGetValue("glfwGetCurrentContext", out var contextOffset)
+            || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setOffset))
+            throw new InvalidOperationException("the window library's functions are not in the symbol table");
+        // The load address from the exported function, so a library whose file base differs still works.
+        long bias = (long)initWindow - (long)initOffset;
+        return ((IntPtr)(bias + (long)contextOffset), (IntPtr)(bias + (long)setOffset));
+    }
+
     /// <summary>Chains the button callback of the open window; call once, after the window is open.</summary>
     public static void Install()
     {
@@ -47,19 +78,11 @@ internal static unsafe class SystemPointerEvents
         }
         try
         {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            var initWindow = NativeLibrary.GetExport(library, "InitWindow");
-            if (DlAddr(initWindow, out var info) == 0 || info.FileName == IntPtr.Zero) throw new InvalidOperationException("dladdr found no library");
-            string path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(path, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (!symbols.TryGetValue("InitWindow", out var initOffset)
-                || !symbols.TryGetValue("glfwGetCurrentContext", out var contextOffset)
-                || !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setOffset))
-                throw new InvalidOperationException("the window library's functions are not in the symbol table");
-            // The load address from the exported function, so a library whose file base differs still works.
-            long bias = (long)initWindow - (long)initOffset;
-            var getContext = (delegate* unmanaged<IntPtr>)(bias + (long)contextOffset);
-            var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)(bias + (long)setOffset);
+            var lookup = _lookup;
+            _lookup = null;
+            var (getContextAt, setCallbackAt) = lookup is not null ? lookup.GetAwaiter().GetResult() : LookUp();
+            var getContext = (delegate* unmanaged<IntPtr>)getContextAt;
+            var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)setCallbackAt;
             var window = getContext();
             if (window == IntPtr.Zero) throw new InvalidOperationException("no current window");
             var previous = setCallback(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnMouseButton);

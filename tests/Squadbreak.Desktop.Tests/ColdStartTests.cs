@@ -17,6 +17,12 @@ public class ColdStartTests
         var stopped = System.Text.RegularExpressions.Regex.Match(r.Output, "stopped after (\\d+) frames");
         Assert.True(stopped.Success, r.Output);
         Assert.InRange(int.Parse(stopped.Groups[1].Value), 2, 899);
+        // The outlines of the menu's and the loading screen's texts were baked ahead on workers, none on
+        // the window's thread in the middle of a frame: the outline widths the start-up predicts are the
+        // ones the draw asks for.
+        var outlines = System.Text.RegularExpressions.Regex.Match(r.Output, "text outlines made on first use (\\d+)");
+        Assert.True(outlines.Success, r.Output);
+        Assert.Equal("0", outlines.Groups[1].Value);
         // The timeline stops once the menu is on screen.
         Assert.DoesNotContain("Start-up:", r.Output[shown..]);
     }

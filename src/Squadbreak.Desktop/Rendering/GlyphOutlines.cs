@@ -16,6 +16,11 @@ internal sealed class GlyphOutlines : IDisposable
     private readonly int _height;
     private readonly float[] _distance;
     private readonly Dictionary<int, Texture2D> _textures = new();
+    // Outlines whose texels are being made on worker threads (see Prepare); used by the window's thread only.
+    private readonly Dictionary<int, Task<byte[]>> _baking = new();
+
+    /// <summary>How many outline textures were made from scratch at their first draw, without <see cref="Prepare"/> ahead.</summary>
+    public int MadeOnFirstUse { get; private set; }
 
     /// <summary>The widest outline, in atlas texels, that fits in the glyphs' padding.</summary>
     public float MaxRadius { get; }
@@ -35,10 +40,50 @@ internal sealed class GlyphOutlines : IDisposable
     /// <summary>The outline texture for a radius in atlas texels (rounded to half a texel).</summary>
     public Texture2D TextureOf(float radius)
     {
-        int key = Math.Clamp((int)MathF.Round(radius * 2f), 1, (int)(MaxRadius * 2f));
+        int key = KeyOf(radius);
         if (_textures.TryGetValue(key, out var texture)) return texture;
+        byte[]? chain = null;
+        if (_baking.Remove(key, out var baking))
+        {
+            try
+            {
+                chain = baking.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+                // Made again below, on this thread, where a fault that repeats reaches the caller as before.
+            }
+        }
+        if (chain is null)
+        {
+            MadeOnFirstUse++;
+            chain = Texels(key);
+        }
+        texture = MipChain.Upload(chain, _width, _height, PixelFormat.UncompressedGrayAlpha);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        FrameDump.Register(texture, TextureFilter.Trilinear, cpuMips: true);
+        _textures[key] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// Starts making the texels of the outline for a radius (as <see cref="TextureOf"/> rounds it) on a
+    /// worker thread, so its first draw only uploads them; an outline already made or on its way is left
+    /// alone. Called on the window's thread.
+    /// </summary>
+    public void Prepare(float radius)
+    {
+        int key = KeyOf(radius);
+        if (_textures.ContainsKey(key) || _baking.ContainsKey(key)) return;
+        _baking[key] = Task.Run(() => Texels(key));
+    }
+
+    private int KeyOf(float radius) => Math.Clamp((int)MathF.Round(radius * 2f), 1, (int)(MaxRadius * 2f));
+
+    /// <summary>The outline of radius key/2 texels with its mip-maps: white ink whose alpha is the coverage (grey and alpha, two bytes a texel).</summary>
+    private byte[] Texels(int key)
+    {
         float r = key * 0.5f;
-        // White ink whose alpha is the coverage (grey and alpha, two bytes a texel), with its mip-maps.
         var pixels = new byte[_width * _height * 2];
         for (int i = 0; i < _distance.Length; i++)
         {
@@ -46,11 +91,7 @@ internal sealed class GlyphOutlines : IDisposable
             pixels[i * 2] = 255;
             pixels[i * 2 + 1] = (byte)(coverage * 255f + 0.5f);
         }
-        texture = MipChain.Upload(MipChain.Build(pixels, _width, _height, 2), _width, _height, PixelFormat.UncompressedGrayAlpha);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        FrameDump.Register(texture, TextureFilter.Trilinear, cpuMips: true);
-        _textures[key] = texture;
-        return texture;
+        return MipChain.Build(pixels, _width, _height, 2);
     }
 
     /// <summary>A font atlas image's coverage (alpha), one byte a texel.</summary>
@@ -136,5 +177,7 @@ internal sealed class GlyphOutlines : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        // Bakes still on their way finish on their own; nothing waits for them any more.
+        _baking.Clear();
     }
 }

@@ -333,8 +333,7 @@ internal static class UiRenderer
     /// </summary>
     private static void DrawOutline(Text text, UiTextLayout layout, UiFont font, Rect rect, EngineColor color, UiBatch.Affine map)
     {
-        float w = text.outlineWidth * layout.Size / MathF.Max(1f, text.fontSize);
-        w = MathF.Max(w, MathF.Min(text.outlineWidth, 1.5f));
+        float w = OutlineWidth(text, layout.Size);
         float texels = w * font.BaseSize / layout.Size;
         if (font.Outlines is { } baked && texels <= baked.MaxRadius)
         {
@@ -351,6 +350,44 @@ internal static class UiRenderer
             float a = i * MathF.Tau / n;
             UiBatch.Current = map.Offset(new Vector2(MathF.Cos(a), MathF.Sin(a)) * w);
             DrawGlyphs(text, layout, font, rect, color);
+        }
+    }
+
+    /// <summary>A text's outline width in canvas units when its glyphs are drawn <paramref name="size"/> high.</summary>
+    private static float OutlineWidth(Text text, float size)
+    {
+        float w = text.outlineWidth * size / MathF.Max(1f, text.fontSize);
+        return MathF.Max(w, MathF.Min(text.outlineWidth, 1.5f));
+    }
+
+    /// <summary>
+    /// Starts baking, on worker threads, the outline atlases that the world's outlined texts (shown or
+    /// not yet) will draw with at their set font size, so their first frame only uploads them instead of
+    /// making each on the window's thread (about 20 ms apiece). A text that a best fit draws smaller may
+    /// still need another, which is then made on first use as before. Needs the fonts (<see cref="EnsureResources"/>).
+    /// </summary>
+    public static void PrepareOutlines(World world)
+    {
+        if (!Fonts.IsLoaded) return;
+        foreach (var text in world.FindObjectsOfType<Text>(true))
+        {
+            if (text.outlineWidth <= 0f || text.fontSize <= 0f) continue;
+            var font = text.bold ? Fonts.Bold : Fonts.Regular;
+            if (font.Outlines is not { } baked) continue;
+            float texels = OutlineWidth(text, text.fontSize) * font.BaseSize / text.fontSize;
+            if (texels <= baked.MaxRadius) baked.Prepare(texels);
+        }
+    }
+
+    /// <summary>Outline textures of the UI fonts made at their first draw without a head start (see <see cref="PrepareOutlines"/>).</summary>
+    public static int OutlinesMadeOnFirstUse
+    {
+        get
+        {
+            if (!Fonts.IsLoaded) return 0;
+            int n = Fonts.Bold.Outlines?.MadeOnFirstUse ?? 0;
+            if (!ReferenceEquals(Fonts.Regular, Fonts.Bold)) n += Fonts.Regular.Outlines?.MadeOnFirstUse ?? 0;
+            return n;
         }
     }
 

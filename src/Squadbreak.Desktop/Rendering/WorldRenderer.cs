@@ -38,6 +38,9 @@ internal sealed class WorldRenderer
     /// <summary>Starts making the textures and the label font on a worker thread (no GL); the first draw uploads them.</summary>
     public void Prepare() => _ctx.Prepare();
 
+    /// <summary>Uploads the shader, textures and label font now (needs the window); the first draw otherwise does.</summary>
+    public void LoadResources() => _ctx.EnsureLoaded();
+
     /// <summary>Called once per frame inside BeginDrawing/EndDrawing, before the UI pass.</summary>
     public void Draw()
     {

@@ -55,7 +55,9 @@ public static class WardrobeBuilder
             // 28 so the longest name (BOTTOMS) ends clear of its "<" button.
             Label(Rect("Name", rowRect, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(170f, 60f)), SlotLabels[s], 28f, Color.White, outline: 3f, alignment: TextAnchor.MiddleLeft);
             var prev = RaisedButton("Previous", rowRect, new Vector2(1f, 0.5f), new Vector2(-260f, 0f), new Vector2(70f, 64f), new Color(0.3f, 0.75f, 0.5f), "<", 40f);
-            var value = Label(Rect("Value", rowRect, new Vector2(1f, 0.5f), new Vector2(-165f, 0f), new Vector2(120f, 60f)), "", 32f, Color.White, outline: 3f);
+            // Rects anchored at the row's right edge hang to the left of their position: the value fills the
+            // room between the arrows (−260 … −140), so every value, "own" too, sits in their middle.
+            var value = Label(Rect("Value", rowRect, new Vector2(1f, 0.5f), new Vector2(-140f, 0f), new Vector2(120f, 60f)), "", 32f, Color.White, outline: 3f);
             var next = RaisedButton("Next", rowRect, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(70f, 64f), new Color(0.3f, 0.75f, 0.5f), ">", 40f);
             var widget = rowRect.SceneObject.AddComponent(new CustomizeID { valueText = value });
             widget.SetFlag((CustomizeSlot)s, true);

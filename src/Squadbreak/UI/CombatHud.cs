@@ -2,6 +2,7 @@ using System.Numerics;
 using Squadbreak.Engine.Core;
 using Squadbreak.Engine.UI;
 using Squadbreak.LevelUtilities;
+using Squadbreak.UI.FloatingMoney;
 using static Squadbreak.Engine.UI.UiFactory;
 using static Squadbreak.UI.UiStyle;
 
@@ -33,6 +34,8 @@ public static class CombatHud
         var caption = Label(Rect("Caption", rt, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 60f)), "TAP!", 48f, Color.White, outline: 4f);
         rt.SceneObject.AddComponent(new Button { disabledColor = Color.White });
         rt.SceneObject.AddComponent(new TapButtonGlow { ring = ring, caption = caption });
+        // The wall ahead's floating "$N" texts rise behind the button: they keep clear of it and its ring.
+        rt.SceneObject.AddComponent(new FloatingTextKeepOut { area = rt, margin = 14f });
         return rt.SceneObject.AddComponent(new Clicker());
     }
 

@@ -102,4 +102,39 @@ public class FloatingTextKeepOutTests
         Assert.False(Overlap(Drawn(rig.Cam, later.label), area));
         Assert.True(later.label.offset.Y > laterBeside.label.offset.Y + 0.2f);
     }
+
+    [Fact]
+    public void A_text_moved_off_one_element_onto_another_ends_clear_of_both()
+    {
+        using var w = FlowWorld.Start(Frame);
+        var rig = Build();
+        // A button over the caption, their kept areas apart by less than a text is tall (the TAP button over
+        // its caption): a text moved over the caption lands on the button.
+        var caption = rig.KeepOut.area;
+        var buttonRect = UiFactory.Rect("Button", caption.Parent!, new Vector2(0.5f, 0.5f), new Vector2(60f, 190f + 45f + 64f + 115f), new Vector2(230f, 230f));
+        var button = buttonRect.SceneObject.AddComponent(new FloatingTextKeepOut { area = buttonRect, margin = 14f });
+        w.Step();
+        Assert.True(rig.KeepOut.TryGetViewRect(out var low));
+        Assert.True(button.TryGetViewRect(out var high));
+        Assert.InRange(high.Y - low.YMax, 1f, Drawn(rig.Cam, Text(rig.Cam, new Vector2(0f, 0f)).label).Height - 1f);
+        var text = Text(rig.Cam, low.Center);
+        bool onTop = false;
+        for (int i = 0; i < Life; i++)
+        {
+            w.Step();
+            var drawn = Drawn(rig.Cam, text.label);
+            Assert.False(Overlap(drawn, low), $"frame {i}: the text at {drawn} covers the caption at {low}");
+            Assert.False(Overlap(drawn, high), $"frame {i}: the text at {drawn} covers the button at {high}");
+            onTop |= MathF.Abs(drawn.Y - high.YMax) < 0.5f;
+        }
+        Assert.True(onTop, "the text never sat on the button: the case shows nothing");
+
+        // The button hidden (its object off), only the caption counts again.
+        buttonRect.SceneObject.SetActive(false);
+        var later = Text(rig.Cam, low.Center);
+        w.Step();
+        var first = Drawn(rig.Cam, later.label);
+        Assert.False(Overlap(first, low));
+        Assert.True(MathF.Abs(first.Y - low.YMax) < 0.5f, $"the text at {first} is not just over the caption at {low} (the hidden button at {high} still counted)");
+    }
 }

@@ -113,7 +113,8 @@ public static class MissionsBuilder
         row.pivot = new Vector2(0.5f, 1f);
         Picture(row, Row, Sprite.RoundedRect, 40f);
 
-        var description = Label(Rect("Description", row, new Vector2(0f, 1f), new Vector2(36f, -28f), new Vector2(540f, 70f)), "", 42f, Ink, alignment: TextAnchor.MiddleLeft);
+        // 520 wide: a long description (shrunk to fit) ends well clear of the CLAIM button (from 590).
+        var description = Label(Rect("Description", row, new Vector2(0f, 1f), new Vector2(36f, -28f), new Vector2(520f, 70f)), "", 42f, Ink, alignment: TextAnchor.MiddleLeft);
         ((RectTransform)description.Transform).pivot = new Vector2(0f, 1f);
         description.richText = true;
 

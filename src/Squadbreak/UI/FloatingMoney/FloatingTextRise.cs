@@ -24,7 +24,7 @@ public class FloatingTextRise : Behaviour
 
     private float _age;
     private float _fontSize;
-    // Which way the text keeps clear of the HUD caption once it has met it: 0 not yet, 1 above, −1 below.
+    // Which way the text keeps clear of the HUD elements once it has met one: 0 not yet, 1 above, −1 below.
     private int _keepOutSide;
 
     protected override void Awake() => _fontSize = label.fontSize;
@@ -56,33 +56,57 @@ public class FloatingTextRise : Behaviour
     }
 
     /// <summary>
-    /// World units to move the text up (or down) so that it does not overlap the HUD caption that floating
-    /// texts keep clear of (<see cref="FloatingTextKeepOut"/>); 0 when there is none or they do not meet. A
-    /// text that first meets the caption from below stays under it, any other goes over it, so a rising
-    /// text is never flipped from one side to the other.
+    /// World units to move the text up (or down) so that it overlaps none of the HUD elements that floating
+    /// texts keep clear of (<see cref="FloatingTextKeepOut"/>); 0 when there are none or they do not meet. A
+    /// text that first meets an element from below stays under the elements, any other goes over them, so a
+    /// rising text is never flipped from one side to the other. Every move is the same way, so an element
+    /// once cleared stays cleared: one move per element at most.
     /// </summary>
     private float KeepOutShift(float height)
     {
-        var keepOut = FloatingTextKeepOut.Instance;
-        if (keepOut == null || !keepOut.TryGetViewRect(out var area)) return 0f;
+        int count = FloatingTextKeepOut.Count;
+        if (count == 0) return 0f;
         var cam = Camera.main;
         if (cam == null) return 0f;
         var anchor = Transform.Position + new Vector3(0f, height, 0f);
-        var screen = cam.WorldToScreenPoint(anchor);
-        if (!cam.orthographic && screen.Z <= cam.nearClipPlane) return 0f;
-        float pixelsPerUnit = label.constantScreenSize ? Screen.Height / WorldLabel.ReferenceHeight : 1f / cam.WorldUnitsPerPixel(screen.Z);
-        float textHeight = label.fontSize * pixelsPerUnit;
-        float halfWidth = label.text.Length * CharWidth * textHeight * 0.5f;
-        float halfHeight = textHeight * 0.5f;
-        if (screen.X + halfWidth < area.X || screen.X - halfWidth > area.XMax) return 0f;
-        float bottom = screen.Y - halfHeight, top = screen.Y + halfHeight;
-        if (bottom >= area.YMax || top <= area.Y) return 0f;
-        if (_keepOutSide == 0) _keepOutSide = screen.Y < area.Y ? -1 : 1;
-        float goal = _keepOutSide > 0 ? area.YMax + halfHeight : area.Y - halfHeight;
-        // The shift up that puts the anchor at the goal height on the screen, found by the secant method
-        // (the perspective bends a straight step): a few projections, none of them allocating.
-        float s0 = 0f, y0 = screen.Y;
-        float s1 = 0.1f, y1 = cam.WorldToScreenPoint(anchor + new Vector3(0f, s1, 0f)).Y;
+        float shift = 0f;
+        for (int move = 0; move < count; move++)
+        {
+            var screen = cam.WorldToScreenPoint(anchor + new Vector3(0f, shift, 0f));
+            if (!cam.orthographic && screen.Z <= cam.nearClipPlane) return shift;
+            float pixelsPerUnit = label.constantScreenSize ? Screen.Height / WorldLabel.ReferenceHeight : 1f / cam.WorldUnitsPerPixel(screen.Z);
+            float textHeight = label.fontSize * pixelsPerUnit;
+            float halfWidth = label.text.Length * CharWidth * textHeight * 0.5f;
+            float halfHeight = textHeight * 0.5f;
+            float bottom = screen.Y - halfHeight, top = screen.Y + halfHeight;
+            bool met = false;
+            Rect hit = default;
+            for (int i = 0; i < count; i++)
+            {
+                if (!FloatingTextKeepOut.Get(i).TryGetViewRect(out var area)) continue;
+                if (screen.X + halfWidth < area.X || screen.X - halfWidth > area.XMax) continue;
+                if (bottom >= area.YMax || top <= area.Y) continue;
+                if (_keepOutSide == 0 && !met) _keepOutSide = screen.Y < area.Y ? -1 : 1;
+                // Of two met at once, the one that needs the longer move on the text's side.
+                if (!met || (_keepOutSide > 0 ? area.YMax > hit.YMax : area.Y < hit.Y)) hit = area;
+                met = true;
+            }
+            if (!met) return shift;
+            float goal = _keepOutSide > 0 ? hit.YMax + halfHeight : hit.Y - halfHeight;
+            shift = Solve(cam, anchor, shift, screen.Y, goal);
+        }
+        return shift;
+    }
+
+    /// <summary>
+    /// The shift up from <paramref name="anchor"/> that puts it at <paramref name="goal"/> on the screen,
+    /// starting from <paramref name="shift"/> (seen at <paramref name="y"/>), by the secant method (the
+    /// perspective bends a straight step): a few projections, none of them allocating.
+    /// </summary>
+    private static float Solve(Camera cam, Vector3 anchor, float shift, float y, float goal)
+    {
+        float s0 = shift, y0 = y;
+        float s1 = shift + 0.1f, y1 = cam.WorldToScreenPoint(anchor + new Vector3(0f, s1, 0f)).Y;
         for (int i = 0; i < 4 && MathF.Abs(y1 - goal) > 0.01f; i++)
         {
             float slope = (y1 - y0) / (s1 - s0);

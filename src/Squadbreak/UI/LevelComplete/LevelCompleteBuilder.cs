@@ -148,6 +148,12 @@ public static class LevelCompleteBuilder
         return helper;
     }
 
+    /// <summary>Distance from the dial's centre to the middle of the zone labels (the zones reach 380).</summary>
+    private const float LabelRadius = 300f;
+    /// <summary>Distance from the dial's centre to the arrow's tip.</summary>
+    private const float ArrowReach = 228f;
+    private const float ArrowPivot = 0.08f;
+
     private static WheelController BuildWheel(SceneObject holder, RectTransform parent)
     {
         var body = CardBody("WheelBody", parent);
@@ -172,11 +178,13 @@ public static class LevelCompleteBuilder
         ZoneLabel(dial, 70f, "x2");
         Picture(At("Inner", dial, 0, 0, 300, 300), Card, Sprite.Circle);
 
-        var arrow = Rect("Arrow", dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 370));
-        arrow.pivot = new Vector2(0.5f, 0.08f);
+        // The arrow's tip stops short of the zone labels (ArrowReach < LabelRadius - half a label), so the
+        // multiplier it points at stays readable under it.
+        var arrow = Rect("Arrow", dial, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, ArrowReach / (1f - ArrowPivot)));
+        arrow.pivot = new Vector2(0.5f, ArrowPivot);
         Picture(arrow, Navy, Sprite.RoundedRect, 20f);
         DropShadow(arrow, new Color(0f, 0f, 0f, 0.3f), 6f);
-        Picture(Rect("Tip", arrow, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(26, 90)), Color.White, Sprite.RoundedRect, 13f);
+        Picture(Rect("Tip", arrow, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(26, 70)), Color.White, Sprite.RoundedRect, 13f);
         var hub = At("Hub", dial, 0, 0, 120, 120);
         Picture(hub, Gold, Sprite.Circle);
         DropShadow(hub, new Color(0.5f, 0.35f, 0f, 0.5f), 6f);
@@ -227,7 +235,7 @@ public static class LevelCompleteBuilder
     private static void ZoneLabel(RectTransform dial, float angle, string text)
     {
         float rad = angle * MathF.PI / 180f;
-        var rect = At("ZoneLabel", dial, MathF.Sin(rad) * 275f, MathF.Cos(rad) * 275f, 130, 80);
+        var rect = At("ZoneLabel", dial, MathF.Sin(rad) * LabelRadius, MathF.Cos(rad) * LabelRadius, 130, 80);
         rect.LocalEulerAngles = new Vector3(0, 0, -angle);
         Label(rect, text, 62, Color.White, outline: 5f);
     }
@@ -246,7 +254,7 @@ public static class LevelCompleteBuilder
         var level = Label(At("NextLevel", body, 0, -190, 820, 110), "LEVEL 2", 84, Navy, outline: 0f);
         level.SceneObject.AddComponent(new LevelNumberLabel { label = level, format = "UP NEXT: LEVEL {0}" });
 
-        var next = RaisedButton("NextLevelButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(620, 180), Green, "NEXT LEVEL", 84, Sprite.Play);
+        var next = RaisedButton("NextLevelButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -380), new Vector2(620, 180), Green, "NEXT LEVEL", 72, Sprite.Play);
         return holder.AddComponent(new EmptyLevelCompleteState
         {
             body = body,

@@ -158,4 +158,32 @@ public class WheelControllerTests
         int mid = a.baseCurrency + 3 * a.currencyIncreaseRate;
         Assert.InRange(wheel.AddAmount, mid - a.currencyChangeMinMaxValue, mid + a.currencyChangeMinMaxValue - 1);
     }
+
+    [Fact]
+    public void The_arrow_pointing_at_a_zone_label_leaves_the_label_uncovered()
+    {
+        using var w = FlowWorld.Start();
+        var wheel = Rig(w).Wheel;
+        wheel.Open();
+        w.T.RunFor(1f); // the card has grown in
+        var dial = wheel.wheelArrowTransform.Parent!;
+        var labels = dial.Children.Where(c => c.SceneObject.Name == "ZoneLabel").Cast<Squadbreak.Engine.UI.RectTransform>().ToList();
+        Assert.Equal(5, labels.Count);
+        var arrow = (Squadbreak.Engine.UI.RectTransform)wheel.wheelArrowTransform;
+        Span<Vector2> a = stackalloc Vector2[4];
+        Span<Vector2> l = stackalloc Vector2[4];
+        foreach (var label in labels)
+        {
+            // Straight at the label's middle: the label is turned to face out along the arrow.
+            arrow.LocalEulerAngles = label.LocalEulerAngles;
+            arrow.GetViewCorners(a);
+            label.GetViewCorners(l);
+            var centre = (a[0] + a[3]) / 2f + ((a[1] + a[2]) / 2f - (a[0] + a[3]) / 2f) * arrow.pivot.Y;
+            var tip = (a[1] + a[2]) / 2f;
+            var labelInner = (l[0] + l[3]) / 2f; // the edge of the label's box nearest the centre
+            var along = Vector2.Normalize(tip - centre);
+            Assert.True(Vector2.Dot(tip - centre, along) < Vector2.Dot(labelInner - centre, along),
+                $"the arrow at {label.LocalEulerAngles.Z}° reaches {Vector2.Distance(tip, centre)} px, into the label from {Vector2.Distance(labelInner, centre)} px");
+        }
+    }
 }
