@@ -24,8 +24,9 @@ internal static unsafe class SystemPointerEvents
 
     public static bool Installed { get; private set; }
 
+    /// <summary>What <c>dladdr</c> tells of an address: the library holding it and that library's base.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
+    internal struct DlInfo
     {
         public IntPtr FileName;
         public IntPtr FileBase;
@@ -34,7 +35,7 @@ internal static unsafe class SystemPointerEvents
     }
 
     [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int DlAddr(IntPtr address, out DlInfo info);
+    internal static extern int DlAddr(IntPtr address, out DlInfo info);
 
     // The window library's two unexported functions, looked up ahead (Prepare) or by Install.
     private static Task<(IntPtr GetContext, IntPtr SetCallback)>? _lookup;

@@ -5,25 +5,13 @@ namespace Squadbreak.Desktop.Tests;
 
 public class ElfSymbolsTests
 {
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public IntPtr FileName;
-        public IntPtr FileBase;
-        public IntPtr SymbolName;
-        public IntPtr SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int DlAddr(IntPtr address, out DlInfo info);
-
     [Fact]
     public void The_symbol_table_places_every_function_where_the_loaded_window_library_runs_it()
     {
         if (!OperatingSystem.IsLinux()) return;
         var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         var initWindow = NativeLibrary.GetExport(library, "InitWindow");
-        Assert.NotEqual(0, DlAddr(initWindow, out var info));
+        Assert.NotEqual(0, SystemPointerEvents.DlAddr(initWindow, out var info));
         string path = Marshal.PtrToStringUTF8(info.FileName)!;
 
         var found = ElfSymbols.Find(path, "InitWindow", "CloseWindow", "BeginDrawing", "glfwGetCurrentContext",
