@@ -30,12 +30,24 @@ internal static class KeyMap
         return list.ToArray();
     }
 
-    public static void Feed()
+    // Keys the window reported pressed since the last frame, by key code. A key pressed and released
+    // between two frames is already up when the frame samples it, so the press is taken from the
+    // window's queue of presses instead and held for that one frame.
+    private static readonly bool[] Tapped = new bool[512];
+
+    public static void Feed() => Feed(static k => Raylib.IsKeyDown(k), static () => Raylib.GetKeyPressed());
+
+    /// <summary>Feeds the keys from <paramref name="isDown"/> (sampled now) and the presses <paramref name="nextPressed"/> gives until it gives 0.</summary>
+    internal static void Feed(Func<KeyboardKey, bool> isDown, Func<int> nextPressed)
     {
+        int code;
+        while ((code = nextPressed()) != 0)
+            if ((uint)code < (uint)Tapped.Length) Tapped[code] = true;
         foreach (var (r, e) in Keys)
         {
-            bool down = Raylib.IsKeyDown(r);
-            if (down || EngineInput.GetKey(e)) EngineInput.SetKey(e, down || Raylib.IsKeyPressed(r));
+            bool down = isDown(r) || Tapped[(int)r];
+            if (down || EngineInput.GetKey(e)) EngineInput.SetKey(e, down);
         }
+        Array.Clear(Tapped);
     }
 }
