@@ -27,9 +27,13 @@ public abstract class WorldLabel : Behaviour
     /// Where the label's anchor is on the screen (view pixels, origin bottom-left), its depth, and how
     /// many view pixels one of its size units covers there. False when it is behind the camera.
     /// </summary>
-    public bool TryProject(Camera camera, out Vector3 screen, out float pixelsPerUnit)
+    public bool TryProject(Camera camera, out Vector3 screen, out float pixelsPerUnit) =>
+        TryProjectAt(camera, WorldAnchor, out screen, out pixelsPerUnit);
+
+    /// <summary><see cref="TryProject"/> for the label as if its anchor were at <paramref name="anchor"/>.</summary>
+    public bool TryProjectAt(Camera camera, Vector3 anchor, out Vector3 screen, out float pixelsPerUnit)
     {
-        screen = camera.WorldToScreenPoint(WorldAnchor);
+        screen = camera.WorldToScreenPoint(anchor);
         if (!camera.orthographic && screen.Z <= camera.nearClipPlane)
         {
             pixelsPerUnit = 0f;

@@ -12,9 +12,6 @@ namespace Squadbreak.Camp;
 /// </summary>
 public class SignEdgeFade : Behaviour
 {
-    /// <summary>Width of a character of the label font as a share of its size.</summary>
-    private const float CharWidth = 0.63f;
-
     /// <summary>Reference pixels (1080×1920 layout) over which a sign fades as it nears an edge.</summary>
     public float fadePixels = 16f;
     /// <summary>Reference pixels from the bottom of the screen to the top of the HUD's button row.</summary>
@@ -47,7 +44,7 @@ public class SignEdgeFade : Behaviour
                 continue;
             }
             float height = sign.fontSize * pixelsPerUnit;
-            float halfWidth = sign.text.Length * CharWidth * height * 0.5f;
+            float halfWidth = sign.ApproximateWidth(pixelsPerUnit) * 0.5f;
             float sideGap = MathF.Min(at.X - halfWidth, width - (at.X + halfWidth));
             float bottomGap = at.Y - height * 0.5f - band;
             sign.alpha = Math.Clamp(MathF.Min(sideGap, bottomGap) / fade, 0f, 1f);

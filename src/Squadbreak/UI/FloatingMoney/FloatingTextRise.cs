@@ -19,9 +19,6 @@ public class FloatingTextRise : Behaviour
     public float popTime = 0.14f;
     public float fadeFrom = 0.65f;
 
-    /// <summary>Width of a character of the label's font as a share of its size (for the keep-out test).</summary>
-    private const float CharWidth = 0.62f;
-
     private float _age;
     private float _fontSize;
     // Which way the text keeps clear of the HUD elements once it has met one: 0 not yet, 1 above, −1 below.
@@ -72,11 +69,9 @@ public class FloatingTextRise : Behaviour
         float shift = 0f;
         for (int move = 0; move < count; move++)
         {
-            var screen = cam.WorldToScreenPoint(anchor + new Vector3(0f, shift, 0f));
-            if (!cam.orthographic && screen.Z <= cam.nearClipPlane) return shift;
-            float pixelsPerUnit = label.constantScreenSize ? Screen.Height / WorldLabel.ReferenceHeight : 1f / cam.WorldUnitsPerPixel(screen.Z);
+            if (!label.TryProjectAt(cam, anchor + new Vector3(0f, shift, 0f), out var screen, out float pixelsPerUnit)) return shift;
             float textHeight = label.fontSize * pixelsPerUnit;
-            float halfWidth = label.text.Length * CharWidth * textHeight * 0.5f;
+            float halfWidth = label.ApproximateWidth(pixelsPerUnit) * 0.5f;
             float halfHeight = textHeight * 0.5f;
             float bottom = screen.Y - halfHeight, top = screen.Y + halfHeight;
             bool met = false;
