@@ -45,16 +45,9 @@ public class LevelCompleteCanvasManager : CanvasManager
             CanvasGroupHelper.Toggle(canvasGroup, false);
             return;
         }
-        // The canvas outlives scene loads, so its close does too.
-        if (closeTime > 0f && _closeTimer is { Runner: EngineObject runner } && runner.IsAlive())
-        {
-            _closeTimer.RestartAndResetTargetTime(closeTime);
-            return;
-        }
-        _closeTimer?.Stop();
-        _closeTimer = SimpleTimer.Create(closeTime, _onCloseDone ??= OnCloseDone, nameof(LevelCompleteCanvasManager))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
-        // A close time the timer refuses (it says so) hides the canvas at once rather than never.
-        if (_closeTimer is null) CanvasGroupHelper.Toggle(canvasGroup, false);
-        else _closeTimer.RestartAndResetTargetTime(closeTime);
+        // The canvas outlives scene loads, so its close does too. A close time the timer refuses hides the
+        // canvas at once rather than never.
+        if (!SimpleTimer.RestartKept(ref _closeTimer, closeTime, _onCloseDone ??= OnCloseDone, nameof(LevelCompleteCanvasManager)))
+            CanvasGroupHelper.Toggle(canvasGroup, false);
     }
 }

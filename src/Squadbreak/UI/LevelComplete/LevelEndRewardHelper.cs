@@ -145,18 +145,9 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
         SetText();
 
         _pendingAction = action;
-        _startFill ??= StartFill;
-        // One timer for every level's count-down, on the runner that outlives scenes (this screen does).
-        if (startingToCountDuration > 0f && _countTimer is { Runner: EngineObject runner } && runner.IsAlive())
-        {
-            _countTimer.RestartAndResetTargetTime(startingToCountDuration);
-            return;
-        }
-        _countTimer?.Stop();
-        _countTimer = SimpleTimer.Create(startingToCountDuration, _startFill, nameof(LevelEndRewardHelper))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
-        // A delay the timer refuses (it says so) fills at once: without the fill the next button never shows.
-        if (_countTimer is null) StartFill();
-        else _countTimer.RestartAndResetTargetTime(startingToCountDuration);
+        // One timer for every level's count-down (this screen outlives scenes). A delay the timer refuses
+        // fills at once: without the fill the next button never shows.
+        if (!SimpleTimer.RestartKept(ref _countTimer, startingToCountDuration, _startFill ??= StartFill, nameof(LevelEndRewardHelper))) StartFill();
     }
 
     /// <summary>At a full fill: moves on to the next unowned item and starts it from 0.</summary>

@@ -151,18 +151,9 @@ public class WheelController : LevelCompleteStateBase
         CurrencyManager.Instance.AddCurrency(CurrencyType.Money, _addAmount * _multiplier, true);
         SaveManager.Instance.SaveNow();
         OnCollectEvent.Handlers?.Invoke();
-        _close ??= Close;
-        // One timer for every level's wheel, on the runner that outlives scenes (this screen does).
-        if (waitTimeBeforeNextScene > 0f && _closeTimer is { Runner: EngineObject runner } && runner.IsAlive())
-        {
-            _closeTimer.RestartAndResetTargetTime(waitTimeBeforeNextScene);
-            return;
-        }
-        _closeTimer?.Stop();
-        _closeTimer = SimpleTimer.Create(waitTimeBeforeNextScene, _close, nameof(WheelController))?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
-        // A wait the timer refuses (it says so) closes at once: the sequence must not stop on the wheel.
-        if (_closeTimer is null) Close();
-        else _closeTimer.RestartAndResetTargetTime(waitTimeBeforeNextScene);
+        // One timer for every level's wheel (this screen outlives scenes). A wait the timer refuses closes at
+        // once: the sequence must not stop on the wheel.
+        if (!SimpleTimer.RestartKept(ref _closeTimer, waitTimeBeforeNextScene, _close ??= Close, nameof(WheelController))) Close();
     }
 
     // The reward is drawn when the wheel opens, so its texts are made then, all of them: the swing only

@@ -126,18 +126,8 @@ public class CurrencySpawner : Behaviour
             return;
         }
         _spawning = false;
-        _startFlying ??= StartFlying;
-        if (spawnStartDelay > 0f && _startTimer is { Runner: EngineObject runner } && runner.IsAlive())
-        {
-            _startTimer.RestartAndResetTargetTime(spawnStartDelay);
-            return;
-        }
-        // First burst, a runner gone, or a delay the timer refuses (it says so): the icons must not stay
-        // stuck on screen.
-        _startTimer?.Stop();
-        _startTimer = SimpleTimer.Create(spawnStartDelay, _startFlying)?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
-        if (_startTimer is null) StartFlying();
-        else _startTimer.RestartAndResetTargetTime(spawnStartDelay);
+        // A delay the timer refuses flies at once: the icons must not stay stuck on screen.
+        if (!SimpleTimer.RestartKept(ref _startTimer, spawnStartDelay, _startFlying ??= StartFlying)) StartFlying();
     }
 
     private void StartFlying()

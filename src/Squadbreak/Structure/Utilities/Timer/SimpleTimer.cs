@@ -58,6 +58,27 @@ public class SimpleTimer
         return timer;
     }
 
+    /// <summary>
+    /// Counts <paramref name="delay"/> down again in the timer kept in <paramref name="slot"/>: one on the
+    /// runner that outlives scenes, kept after it ends, made the first time (or when its runner is gone) and
+    /// restarted after that, so a delay played again and again allocates nothing. False when the timer
+    /// refuses the delay (<see cref="Create"/> logs why): the caller then does at once what the end would
+    /// have done, so a screen never waits for an end that will not come.
+    /// </summary>
+    public static bool RestartKept(ref SimpleTimer? slot, float delay, Action endAction, string nameOfRunner = "")
+    {
+        if (delay > 0f && slot is { Runner: EngineObject runner } && runner.IsAlive())
+        {
+            slot.RestartAndResetTargetTime(delay);
+            return true;
+        }
+        slot?.Stop();
+        slot = Create(delay, endAction, nameOfRunner)?.SetConstantOnScenes(true).SetDoNotDestroyOnEnd(true);
+        if (slot is null) return false;
+        slot.RestartAndResetTargetTime(delay);
+        return true;
+    }
+
     public SimpleTimer SetAutoRestart(bool autoRestart)
     {
         _autoRestart = autoRestart;
