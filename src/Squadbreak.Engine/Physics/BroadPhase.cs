@@ -22,7 +22,12 @@ internal sealed class BroadPhase
     private int _bigCount;
     private int[] _bucketStart = new int[65];
     private int[] _bucketCursor = new int[64];
-    private GridEntry[] _entries = new GridEntry[64];
+    // The grid's entries, bucket by bucket: each the collider's index, or its complement (negative) when it
+    // has no body. Only when the table wraps (two cells share a bucket) does each entry also keep its cell.
+    private int[] _keys = new int[64];
+    private GridCell[] _cells = new GridCell[64];
+    // The buckets the walk reads (two entries or more), in walk order.
+    private int[] _runs = new int[64];
     private float _invCell = 1f;
 
     /// <summary>Cell size of the last <see cref="FindPairs"/>.</summary>
@@ -35,7 +40,9 @@ internal sealed class BroadPhase
         // The grid too, for up to eight cells a collider on average: a lane that fills in play (a fight,
         // a wall breaking into shards) then does not grow its tables in the middle of a step.
         long cells = Math.Min((long)n * 8, 1 << 22);
-        if (_entries.Length < cells) _entries = new GridEntry[cells];
+        if (_keys.Length < cells) _keys = new int[cells];
+        if (_cells.Length < cells) _cells = new GridCell[cells];
+        if (_runs.Length < cells / 2 + 1) _runs = new int[cells / 2 + 1];
         int bits = 4;
         while ((1L << bits) < cells * 2) bits++;
         int size = 1 << bits;
@@ -55,15 +62,14 @@ internal sealed class BroadPhase
         CellSize = cellSize > 0f ? cellSize : n == 0 ? 1f : Math.Clamp(2f * step.MeanExtent, 0.25f, 50f);
         _invCell = 1f / CellSize;
         if (_ranges.Length < n) _ranges = new CellRange[Math.Max(n, _ranges.Length * 2)];
-        var swept = step.Swept;
-        var hasBody = step.HasBody;
+        var entries = step.Entries;
         _bigCount = 0;
         int total = 0;
         int gx0 = int.MaxValue, gy0 = int.MaxValue, gz0 = int.MaxValue;
         int gx1 = int.MinValue, gy1 = int.MinValue, gz1 = int.MinValue;
         for (int i = 0; i < n; i++)
         {
-            ref var b = ref swept[i];
+            ref var b = ref entries[i];
             var r = new CellRange
             {
                 X0 = Cell(b.Min.X), Y0 = Cell(b.Min.Y), Z0 = Cell(b.Min.Z),
@@ -92,7 +98,10 @@ internal sealed class BroadPhase
         int tableSize = 1 << (_bitsX + _bitsZ + _bitsY);
         if (_bucketStart.Length < tableSize + 1) _bucketStart = new int[Math.Max(tableSize + 1, _bucketStart.Length * 2)];
         if (_bucketCursor.Length < tableSize) _bucketCursor = new int[Math.Max(tableSize, _bucketCursor.Length * 2)];
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        if (_keys.Length < total) _keys = new int[Math.Max(total, _keys.Length * 2)];
+        if (_wrapped && _cells.Length < total) _cells = new GridCell[Math.Max(total, _keys.Length)];
+        // Every bucket the walk reads holds two entries or more.
+        if (_runs.Length < total / 2 + 1) _runs = new int[Math.Max(total / 2 + 1, _runs.Length * 2)];
         Array.Clear(_bucketStart, 0, tableSize + 1);
 
         for (int i = 0; i < n; i++)
@@ -113,86 +122,94 @@ internal sealed class BroadPhase
         {
             ref var r = ref _ranges[i];
             if (r.Big) continue;
-            int key = hasBody[i] ? i : ~i;
+            int key = entries[i].HasBody ? i : ~i;
             for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
             for (int z = r.Z0; z <= r.Z1; z++)
-                _entries[_bucketCursor[Bucket(x, y, z)]++] = new GridEntry { X = x, Y = y, Z = z, Key = key };
+            {
+                int at = _bucketCursor[Bucket(x, y, z)]++;
+                _keys[at] = key;
+                if (_wrapped) _cells[at] = new GridCell { X = x, Y = y, Z = z };
+            }
         }
 
-        WalkCells(step, pairs, tableSize, total);
+        WalkCells(step, pairs, tableSize);
 
         for (int k = 0; k < _bigCount; k++)
         {
             int i = _big[k];
-            bool bodyI = hasBody[i];
+            bool bodyI = entries[i].HasBody;
             for (int j = 0; j < n; j++)
             {
-                if (j == i || (_ranges[j].Big && j < i) || !bodyI && !hasBody[j]) continue;
+                if (j == i || (_ranges[j].Big && j < i) || !bodyI && !entries[j].HasBody) continue;
                 if (step.BoundsOverlap(i, j)) pairs.Test(step, i, j);
             }
         }
     }
 
-    // Entries ahead of the walk whose collider data (bounds, pair facts, shape, motion) is asked for early:
-    // at ten thousand colliders and more the step's arrays do not stay in the core's cache, and the walk
-    // would wait for each fetch in turn. A prefetch is only a hint: it never faults and changes no result.
+    // Entries ahead of the walk whose collider data (its entry line and its shape's two lines) is asked for
+    // early: at ten thousand colliders and more the step's data does not stay in the core's cache, and the
+    // walk would wait for each fetch in turn. A prefetch is only a hint: it never faults and changes no result.
     private const int Ahead = 24;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private unsafe void WalkCells(StepShapes step, ContactPairs pairs, int tableSize, int total)
+    private unsafe void WalkCells(StepShapes step, ContactPairs pairs, int tableSize)
     {
-        var swept = step.Swept;
+        var entries = step.Entries.Pointer;
+        var shapes = step.Shapes.Pointer;
+        var keys = _keys;
+        var bucketStart = _bucketStart;
+        // The walk only reads buckets of two entries or more: list them first, so the prefetch runs over
+        // exactly the entries the walk will read, however many single and empty buckets lie between.
+        int runs = 0;
+        for (int b = 0; b < tableSize; b++)
+            if (bucketStart[b + 1] - bucketStart[b] >= 2) _runs[runs++] = b;
         bool prefetch = Sse.IsSupported;
-        fixed (StepShapes.SweptBounds* sw = swept)
-        fixed (StepShapes.StepInfo* info = step.Info)
-        fixed (WorldShape* shapes = step.Shapes)
-        fixed (Vector3* motion = step.Motion)
+        // The prefetch cursor: a run (index into _runs) and an entry, Ahead entries in front of the walk.
+        int ar = 0, ap = runs > 0 ? bucketStart[_runs[0]] : 0;
+        if (prefetch)
+            for (int k = 0; k < Ahead && ar < runs; k++) Fetch(entries, shapes, ref ar, ref ap, runs);
+        bool wrapped = _wrapped;
+        for (int r = 0; r < runs; r++)
         {
-            for (int b = 0; b < tableSize; b++)
+            int bucket = _runs[r];
+            int start = bucketStart[bucket], end = bucketStart[bucket + 1];
+            // Without wrap-around a bucket is one cell, so its entries need no cell of their own.
+            var cell = wrapped ? default : BucketCell(bucket);
+            for (int p = start; p < end; p++)
             {
-                int start = _bucketStart[b], end = _bucketStart[b + 1];
-                if (end - start < 2) continue;
-                for (int p = start; p < end; p++)
+                if (prefetch && ar < runs) Fetch(entries, shapes, ref ar, ref ap, runs);
+                int k1 = keys[p];
+                if (wrapped) cell = _cells[p];
+                for (int q = p + 1; q < end; q++)
                 {
-                    if (prefetch && p + Ahead < total)
-                    {
-                        // Ask for the data of a collider a few entries on now, so its fetch overlaps this work.
-                        int ka = _entries[p + Ahead].Key;
-                        int ia = ka < 0 ? ~ka : ka;
-                        // Each entry's first and last byte: the arrays are not aligned to cache lines, so an
-                        // entry may start near the end of one line and run into the next (a shape into a third).
-                        PrefetchSpan(sw + ia, sizeof(StepShapes.SweptBounds));
-                        PrefetchSpan(info + ia, sizeof(StepShapes.StepInfo));
-                        Sse.Prefetch0(shapes + ia);
-                        Sse.Prefetch0((byte*)(shapes + ia) + 64);
-                        Sse.Prefetch0((byte*)(shapes + ia) + sizeof(WorldShape) - 1);
-                        PrefetchSpan(motion + ia, sizeof(Vector3));
-                    }
-                    ref var e1 = ref _entries[p];
-                    int k1 = e1.Key;
-                    for (int q = p + 1; q < end; q++)
-                    {
-                        ref var e2 = ref _entries[q];
-                        // Two colliders without a body never pair: skip them before reading their bounds.
-                        if ((k1 & e2.Key) < 0) continue;
-                        if (e1.X != e2.X || e1.Y != e2.Y || e1.Z != e2.Z) continue;
-                        int i = k1 < 0 ? ~k1 : k1, j = e2.Key < 0 ? ~e2.Key : e2.Key;
-                        if (!step.BoundsOverlap(i, j)) continue;
-                        var corner = Vector3.Max(swept[i].Min, swept[j].Min);
-                        if (Cell(corner.X) != e1.X || Cell(corner.Y) != e1.Y || Cell(corner.Z) != e1.Z) continue;
-                        pairs.Test(step, i, j);
-                    }
+                    int k2 = keys[q];
+                    // Two colliders without a body never pair: skip them before reading their bounds.
+                    if ((k1 & k2) < 0) continue;
+                    if (wrapped && !_cells[q].Equals(cell)) continue;
+                    int i = k1 < 0 ? ~k1 : k1, j = k2 < 0 ? ~k2 : k2;
+                    ref var ea = ref entries[i];
+                    ref var eb = ref entries[j];
+                    if (!StepShapes.Overlap(ref ea, ref eb)) continue;
+                    var corner = Vector3.Max(ea.Min, eb.Min);
+                    if (Cell(corner.X) != cell.X || Cell(corner.Y) != cell.Y || Cell(corner.Z) != cell.Z) continue;
+                    pairs.Test(step, i, j);
                 }
             }
         }
     }
 
+    // Asks for the cache lines of the entry under the prefetch cursor (its step entry and its shape's two
+    // lines) and moves the cursor to the walk's next entry.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void PrefetchSpan(void* p, int size)
+    private unsafe void Fetch(StepShapes.Entry* entries, StepShapes.LineShape* shapes, ref int ar, ref int ap, int runs)
     {
-        Sse.Prefetch0(p);
-        Sse.Prefetch0((byte*)p + size - 1);
+        int key = _keys[ap];
+        int i = key < 0 ? ~key : key;
+        Sse.Prefetch0(entries + i);
+        Sse.Prefetch0(shapes + i);
+        Sse.Prefetch0((byte*)(shapes + i) + 64);
+        if (++ap == _bucketStart[_runs[ar] + 1] && ++ar < runs) ap = _bucketStart[_runs[ar]];
     }
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _invCell, -1e9f, 1e9f));
@@ -204,6 +221,8 @@ internal sealed class BroadPhase
     private int _originX, _originY, _originZ;
     private int _bitsX, _bitsY, _bitsZ;
     private int _maskX, _maskY, _maskZ;
+    // True when the box of cells is larger than the table, so one bucket can hold entries of several cells.
+    private bool _wrapped;
 
     /// <summary>
     /// Gives the table's index bits to the axes: each axis takes as many as its span of cells needs, and
@@ -225,6 +244,7 @@ internal sealed class BroadPhase
         }
         _bitsX = bx; _bitsY = by; _bitsZ = bz;
         _maskX = (1 << bx) - 1; _maskY = (1 << by) - 1; _maskZ = (1 << bz) - 1;
+        _wrapped = needX > bx || needY > by || needZ > bz;
     }
 
     private static int BitsFor(int lo, int hi)
@@ -241,16 +261,24 @@ internal sealed class BroadPhase
         | (((z - _originZ) & _maskZ) << _bitsX)
         | (((y - _originY) & _maskY) << (_bitsX + _bitsZ)));
 
+    // A bucket's cell when the table does not wrap: its index read back into grid coordinates.
+    private GridCell BucketCell(int b) => new()
+    {
+        X = _originX + (b & _maskX),
+        Z = _originZ + ((b >> _bitsX) & _maskZ),
+        Y = _originY + ((b >> (_bitsX + _bitsZ)) & _maskY),
+    };
+
     private struct CellRange
     {
         public int X0, Y0, Z0, X1, Y1, Z1;
         public bool Big;
     }
 
-    private struct GridEntry
+    private struct GridCell : IEquatable<GridCell>
     {
         public int X, Y, Z;
-        /// <summary>The collider's index, or its complement (negative) when it has no body.</summary>
-        public int Key;
+
+        public readonly bool Equals(GridCell o) => X == o.X && Y == o.Y && Z == o.Z;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
@@ -19,6 +20,8 @@ internal sealed class ContactPairs
     private PairKey[] _pairs = new PairKey[64];
     private int _pairCount;
     private PairKey[] _previous = new PairKey[64];
+    private PairKey[] _sorted = new PairKey[64];
+    private readonly RadixOrder _order = new();
     private int _previousCount;
     private Contact[] _contacts = new Contact[32];
     private int _contactCount;
@@ -45,36 +48,35 @@ internal sealed class ContactPairs
     public void Test(StepShapes step, int i, int j)
     {
         Candidates++;
-        ref var ia = ref step.Info[i];
-        ref var ib = ref step.Info[j];
+        ref var ia = ref step.Entries[i];
+        ref var ib = ref step.Entries[j];
         if (ia.Body == 0 && ib.Body == 0) return;
         if (ia.Body != 0 && ia.Body == ib.Body) return;
         if (ia.Object == ib.Object) return;
         if (!_world.LayersCollide(ia.Layer, ib.Layer)) return;
 
-        ref var sa = ref step.Shapes[i];
-        ref var sb = ref step.Shapes[j];
+        ref var sa = ref step.Shapes[i].Shape;
+        ref var sb = ref step.Shapes[j].Shape;
         if (ia.Trigger || ib.Trigger)
         {
-            var rel = step.Motion[i] - step.Motion[j];
+            var rel = ia.Motion - ib.Motion;
             float skip = sa.MinHalfWidth + sb.MinHalfWidth;
             bool touch = rel.LengthSquared() > skip * skip
                 ? Geometry.Touches(sa, sb, rel)
                 : Geometry.Separation(sa, sb) <= 0f;
-            if (touch) AddPair(i, j, ia.Id, ib.Id, TriggerPair);
+            if (touch) AddPair(step, i, j, TriggerPair);
             return;
         }
 
         if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
         {
-            var colliders = _world.Colliders;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-            _contacts[_contactCount++] = new Contact { A = colliders[i], B = colliders[j], Normal = normal, Depth = depth };
-            AddPair(i, j, ia.Id, ib.Id, CollisionPair);
+            _contacts[_contactCount++] = new Contact { A = step.Dynamic[i], B = step.Dynamic[j], Normal = normal, Depth = depth };
+            AddPair(step, i, j, CollisionPair);
         }
         else if (Geometry.Separation(sa, sb) <= _world.ContactOffset)
         {
-            AddPair(i, j, ia.Id, ib.Id, CollisionPair);
+            AddPair(step, i, j, CollisionPair);
         }
     }
 
@@ -86,6 +88,8 @@ internal sealed class ContactPairs
             int size = Math.Max(n, _pairs.Length * 2);
             Array.Resize(ref _pairs, size);
             Array.Resize(ref _previous, size);
+            _sorted = new PairKey[size];
+            _order.Reserve(size);
         }
         if (_contacts.Length < n) Array.Resize(ref _contacts, Math.Max(n, _contacts.Length * 2));
         if (_events.Length < n) Array.Resize(ref _events, Math.Max(n, _events.Length * 2));
@@ -93,8 +97,9 @@ internal sealed class ContactPairs
 
     // The registration ids come from the step's packed data; the collider objects are looked up only for
     // pairs that touch.
-    private void AddPair(int i, int j, long idA, long idB, byte kind)
+    private void AddPair(StepShapes step, int i, int j, byte kind)
     {
+        long idA = step.Entries[i].Id, idB = step.Entries[j].Id;
         var colliders = _world.Colliders;
         var a = colliders[i];
         var b = colliders[j];
@@ -117,11 +122,16 @@ internal sealed class ContactPairs
     public void ResolveContacts()
     {
         float restitution = _world.Restitution, friction = _world.Friction, bounceThreshold = _world.BounceThreshold;
+        bool prefetch = Sse.IsSupported;
         for (int k = 0; k < _contactCount; k++)
         {
+            // Contacts come in the grid's order, so at ten thousand colliders and more each body, its
+            // transform and its collider are fetched from far memory in turn: ask for them a few contacts
+            // ahead, each object once the one it is reached through has had time to arrive.
+            if (prefetch) PrefetchAhead(k);
             ref var c = ref _contacts[k];
-            var ra = c.A.body is { IsDynamic: true } x ? x : null;
-            var rb = c.B.body is { IsDynamic: true } y ? y : null;
+            var ra = c.A;
+            var rb = c.B;
             if (ra is null && rb is null) continue;
             float wa = ra?.InverseMass ?? 0f;
             float wb = rb?.InverseMass ?? 0f;
@@ -165,14 +175,93 @@ internal sealed class ContactPairs
         for (int k = 0; k < _contactCount; k++) _contacts[k] = default;
     }
 
+    private const int BodiesAhead = 12, TransformsAhead = 6, CollidersAhead = 3;
+
+    private void PrefetchAhead(int k)
+    {
+        int n = _contactCount;
+        if (k + BodiesAhead < n)
+        {
+            ref var c = ref _contacts[k + BodiesAhead];
+            PrefetchObject(c.A);
+            PrefetchObject(c.B);
+        }
+        if (k + TransformsAhead < n)
+        {
+            ref var c = ref _contacts[k + TransformsAhead];
+            if (c.A is not null) PrefetchObject(c.A.Transform);
+            if (c.B is not null) PrefetchObject(c.B.Transform);
+        }
+        if (k + CollidersAhead < n)
+        {
+            ref var c = ref _contacts[k + CollidersAhead];
+            if (c.A is not null) PrefetchObject(c.A.Transform.physicsColliders);
+            if (c.B is not null) PrefetchObject(c.B.Transform.physicsColliders);
+        }
+    }
+
+    // Asks for the first cache lines of an object. Only a hint: should the collector move the object in
+    // the meantime, the prefetch fetches an unused line and changes nothing.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void PrefetchObject(object? o)
+    {
+        if (o is null) return;
+        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
+    }
+
     /// <summary>Compares this step's pairs with the previous step's, sends exits then enters, and keeps this step's.</summary>
     public void SendEvents()
     {
-        if (_pairCount > 1) Array.Sort(_pairs, 0, _pairCount);
+        if (_pairCount > 1) SortPairs();
         BuildEvents();
         (_previous, _pairs) = (_pairs, _previous);
         _previousCount = _pairCount;
         Dispatch();
+    }
+
+    // Pairs in the order of PairKey.Compare. From a few hundred pairs on, in linear time: the ids and the
+    // kind packed into one key (ids start at 1 and count up, so they fit unless a world registers billions
+    // of colliders), sorted by RadixOrder, then the pairs gathered into that order.
+    private const int RadixFrom = 256;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SortPairs()
+    {
+        int n = _pairCount;
+        long maxA = 0, maxB = 0;
+        bool negative = false;
+        for (int k = 0; k < n; k++)
+        {
+            ref var p = ref _pairs[k];
+            maxA = Math.Max(maxA, p.IdA);
+            maxB = Math.Max(maxB, p.IdB);
+            negative |= (p.IdA | p.IdB) < 0;
+        }
+        int bitsB = 64 - BitOperations.LeadingZeroCount((ulong)maxB);
+        int bitsA = 64 - BitOperations.LeadingZeroCount((ulong)maxA);
+        if (n < RadixFrom || negative || bitsA + bitsB + 2 > 64)
+        {
+            Array.Sort(_pairs, 0, n);
+            return;
+        }
+        _order.Reserve(n);
+        if (_sorted.Length < n) _sorted = new PairKey[_pairs.Length];
+        var keys = _order.Keys;
+        for (int k = 0; k < n; k++)
+        {
+            ref var p = ref _pairs[k];
+            keys[k] = ((ulong)p.IdA << (bitsB + 2)) | ((ulong)p.IdB << 2) | p.Kind;
+        }
+        _order.Sort(n);
+        var order = _order.Order;
+        var sorted = _sorted;
+        for (int k = 0; k < n; k++) sorted[k] = _pairs[order[k]];
+        // The unsorted copy keeps no colliders alive.
+        Array.Clear(_pairs, 0, n);
+        (_pairs, _sorted) = (_sorted, _pairs);
     }
 
     // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
@@ -285,7 +374,8 @@ internal sealed class ContactPairs
 
     private struct Contact
     {
-        public Collider A, B;
+        /// <summary>The two colliders' dynamic bodies (null for a collider without one).</summary>
+        public Rigidbody? A, B;
         public Vector3 Normal;
         public float Depth;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Squadbreak.Engine.Physics;
 
@@ -7,6 +8,12 @@ namespace Squadbreak.Engine.Physics;
 /// What one physics step knows about each collider, indexed like the world's collider list: its world
 /// shape, its motion since the previous step, its swept bounds and the packed facts the pair filter
 /// reads. <see cref="Take"/> fills them before each step; the arrays grow once and are reused.
+/// <para>
+/// The pair walk visits colliders in the grid's order, not the list's, so at ten thousand colliders and
+/// more nearly every collider it meets costs fresh cache lines. Everything the walk and the pair filter
+/// read (swept bounds, motion, the filter's facts) is one 64-byte <see cref="Entry"/> on its own cache
+/// line, and each shape two whole lines (<see cref="Shapes"/>): a collider costs three line fetches.
+/// </para>
 /// <para>
 /// Only colliders that may have changed are taken again: those that move with a body (a rigid body or a
 /// character controller, kept in a compact list) and those marked changed since the last step (joined
@@ -18,13 +25,12 @@ namespace Squadbreak.Engine.Physics;
 /// </summary>
 internal sealed class StepShapes
 {
-    public WorldShape[] Shapes = new WorldShape[64];
-    public StepInfo[] Info = new StepInfo[64];
-    public Vector3[] Motion = new Vector3[64];
-    /// <summary>Swept bounds, each collider's corners side by side: the pair walk reads both for every entry.</summary>
-    public SweptBounds[] Swept = new SweptBounds[64];
-    /// <summary>True for a collider that moves with a body: two colliders without one never form a pair.</summary>
-    public bool[] HasBody = new bool[64];
+    /// <summary>Each collider's world shape, two cache lines each.</summary>
+    public readonly LineAlignedArray<LineShape> Shapes = new(64);
+    /// <summary>Each collider's swept bounds, motion and pair-filter facts, one cache line each.</summary>
+    public readonly LineAlignedArray<Entry> Entries = new(64);
+    /// <summary>Each collider's dynamic body (null when it has none, or a kinematic one): what a contact pushes.</summary>
+    public Rigidbody?[] Dynamic = new Rigidbody?[64];
     // Each collider's largest swept extent (clamped), summed in list order for the mean.
     private float[] _extent = new float[64];
 
@@ -65,11 +71,9 @@ internal sealed class StepShapes
     {
         if (Shapes.Length >= n) return;
         int size = Math.Max(n, Shapes.Length * 2);
-        Array.Resize(ref Shapes, size);
-        Array.Resize(ref Info, size);
-        Array.Resize(ref Motion, size);
-        Array.Resize(ref Swept, size);
-        Array.Resize(ref HasBody, size);
+        Shapes.Resize(size);
+        Entries.Resize(size);
+        Array.Resize(ref Dynamic, size);
         Array.Resize(ref _extent, size);
         Array.Resize(ref _dirty, size);
         Array.Resize(ref _dirtyList, size);
@@ -114,6 +118,8 @@ internal sealed class StepShapes
             if (slot != 0) _moving[slot - 1] = i;
             MarkChanged(i);
         }
+        // Nothing keeps a body alive through a slot past the end of the list.
+        Dynamic[last] = null;
     }
 
     private void AddMoving(int i)
@@ -217,26 +223,29 @@ internal sealed class StepShapes
         var motion = c.hasPrev ? s.Center - c.prevCenter : Vector3.Zero;
         c.prevCenter = s.Center;
         c.hasPrev = true;
-        Shapes[i] = s;
-        Motion[i] = motion;
-        // What the pair filter needs, packed so it does not chase references per candidate pair.
-        Info[i] = new StepInfo
+        Shapes[i].Shape = s;
+        var min = Vector3.Min(s.Min, s.Min - motion) - margin;
+        var max = Vector3.Max(s.Max, s.Max - motion) + margin;
+        bool moving = c.bodyKey is not null;
+        var dynamic = c.body is { IsDynamic: true } rb ? rb : null;
+        Dynamic[i] = dynamic;
+        // What the pair walk and filter need, packed so they do not chase references per candidate pair.
+        Entries[i] = new Entry
         {
+            Min = min,
+            Max = max,
+            Motion = motion,
             Id = c.registrationId,
             Body = c.bodyKey?.CreationId ?? 0,
             Object = c.objectId,
-            Layer = c.layer,
+            Layer = (byte)(c.layer & 31),
             Trigger = c.isTrigger,
-            Dynamic = c.body is { IsDynamic: true },
+            Dynamic = dynamic is not null,
+            HasBody = moving,
         };
-        var min = Vector3.Min(s.Min, s.Min - motion) - margin;
-        var max = Vector3.Max(s.Max, s.Max - motion) + margin;
-        Swept[i] = new SweptBounds { Min = min, Max = max };
         var size = max - min;
         _extent[i] = Math.Clamp(MathF.Max(size.X, MathF.Max(size.Y, size.Z)), 0.05f, 20f);
 
-        bool moving = c.bodyKey is not null;
-        HasBody[i] = moving;
         if (moving != (_movingSlot[i] != 0))
         {
             if (moving) AddMoving(i);
@@ -245,24 +254,40 @@ internal sealed class StepShapes
         if (!moving && motion != Vector3.Zero) _again[_againCount++] = i;
     }
 
-    public bool BoundsOverlap(int i, int j)
+    public bool BoundsOverlap(int i, int j) => Overlap(ref Entries[i], ref Entries[j]);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(ref Entry a, ref Entry b)
     {
-        ref var a = ref Swept[i];
-        ref var b = ref Swept[j];
         var a0 = a.Min; var a1 = a.Max;
         var b0 = b.Min; var b1 = b.Max;
         return a0.X <= b1.X && b0.X <= a1.X && a0.Y <= b1.Y && b0.Y <= a1.Y && a0.Z <= b1.Z && b0.Z <= a1.Z;
     }
 
-    internal struct SweptBounds
+    /// <summary>One collider's step data that the pair walk and the pair filter read: one cache line.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 64)]
+    internal struct Entry
     {
-        public Vector3 Min, Max;
+        /// <summary>Swept bounds: the shape's bounds and where they were at the last step, with the margin.</summary>
+        [FieldOffset(0)] public Vector3 Min;
+        [FieldOffset(12)] public Vector3 Max;
+        [FieldOffset(24)] public Vector3 Motion;
+        /// <summary>The object's layer, 0–31 (what the layer masks read).</summary>
+        [FieldOffset(36)] public byte Layer;
+        [FieldOffset(37)] public bool Trigger;
+        [FieldOffset(38)] public bool Dynamic;
+        /// <summary>True for a collider that moves with a body: two colliders without one never form a pair.</summary>
+        [FieldOffset(39)] public bool HasBody;
+        /// <summary>The collider's registration id, which orders the touching pairs.</summary>
+        [FieldOffset(40)] public long Id;
+        [FieldOffset(48)] public long Body;
+        [FieldOffset(56)] public long Object;
     }
 
-    internal struct StepInfo
+    /// <summary>A world shape padded to two whole cache lines.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 128)]
+    internal struct LineShape
     {
-        public long Id, Body, Object;
-        public int Layer;
-        public bool Trigger, Dynamic;
+        public WorldShape Shape;
     }
 }
