@@ -235,9 +235,13 @@ public static class ShopBuilder
         var rect = (RectTransform)root.Transform;
         rect.sizeDelta = TileSize;
         var parts = TileParts(rect, 30f, 160f);
+        // An item on sale carries its price where the locks carry theirs, so every tile not owned says what it takes.
+        var priceTag = Ribbon(rect, "PriceTag", Green, Sprite.Coin, "$0", 30f, veil: false, fontSize: 38f, iconColor: Gold);
         var select = root.AddComponent(new Button { targetGraphic = parts.Outline, disabledColor = Color.White, pressedScale = 0.95f });
         return root.AddComponent(new PreviewShopLayer
         {
+            priceTag = priceTag,
+            priceText = priceTag.GetComponentInChildren<Text>(includeInactive: true),
             identityImage = parts.Picture,
             outlineImage = parts.Outline,
             requiredLvlLockParent = parts.LevelLock,
@@ -285,19 +289,21 @@ public static class ShopBuilder
         Picture(Stretched("Face", rect, 10, 10, 10, 10), Color.White, Sprite.RoundedRect, 32f);
         var picture = Picture(Rect("Picture", rect, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(pictureSize, pictureSize)), Color.White, Sprite.Star);
         var name = Label(Rect("Name", rect, new Vector2(0.5f, 0f), new Vector2(0, nameY), new Vector2(250, 56)), "", 40, Ink);
-        var levelLock = Lock(rect, "LevelLock", new Color(0.16f, 0.18f, 0.30f), Sprite.Lock, "REQUIRED LVL0", nameY);
-        var rewardLock = Lock(rect, "RewardLock", Purple, Sprite.Gem, "LEVEL REWARD", nameY);
+        var levelLock = Ribbon(rect, "LevelLock", new Color(0.16f, 0.18f, 0.30f), Sprite.Lock, "REQUIRED LVL0", nameY);
+        var rewardLock = Ribbon(rect, "RewardLock", Purple, Sprite.Gem, "LEVEL REWARD", nameY);
         return new Tile(outline, picture, name, levelLock, rewardLock);
     }
 
-    private static SceneObject Lock(RectTransform tile, string name, Color color, Sprite icon, string caption, float y)
+    /// <summary>A ribbon over the tile's name (hidden at first); a lock also lays a veil over the picture.</summary>
+    private static SceneObject Ribbon(RectTransform tile, string name, Color color, Sprite icon, string caption, float y, bool veil = true,
+        float fontSize = 28f, Color? iconColor = null)
     {
         var root = Stretched(name, tile);
-        Picture(Stretched("Veil", root, 10, 10, 10, 10), new Color(0.85f, 0.87f, 0.93f, 0.55f), Sprite.RoundedRect, 32f);
+        if (veil) Picture(Stretched("Veil", root, 10, 10, 10, 10), new Color(0.85f, 0.87f, 0.93f, 0.55f), Sprite.RoundedRect, 32f);
         var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 0f), new Vector2(0, y - 4), new Vector2(264, 64));
         Picture(ribbon, color, Sprite.RoundedRect, 24f);
-        Picture(Rect("Icon", ribbon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40)), Color.White, icon);
-        Label(Rect("Text", ribbon, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(200, 48)), caption, 28, Color.White);
+        Picture(Rect("Icon", ribbon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40)), iconColor ?? Color.White, icon);
+        Label(Rect("Text", ribbon, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(200, 48)), caption, fontSize, Color.White);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }
