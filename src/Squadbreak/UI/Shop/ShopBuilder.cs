@@ -162,7 +162,8 @@ public static class ShopBuilder
         var strip = Rect("Preview", face, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 280));
         Picture(strip, Strip, Sprite.RoundedRect, 44f);
 
-        var figure = Rect("Figure", strip, new Vector2(0.5f, 0.5f), new Vector2(-225, 22), new Vector2(200, 220));
+        // The figure stands a little high and the names sit low, so a name never touches the figure's feet.
+        var figure = Rect("Figure", strip, new Vector2(0.5f, 0.5f), new Vector2(-225, 28), new Vector2(200, 220));
         var legLeft = Picture(Rect("LegLeft", figure, new Vector2(0.5f, 0f), new Vector2(-24, 0), new Vector2(40, 80)), Color.White, Sprite.RoundedRect, 18f);
         var legRight = Picture(Rect("LegRight", figure, new Vector2(0.5f, 0f), new Vector2(24, 0), new Vector2(40, 80)), Color.White, Sprite.RoundedRect, 18f);
         var arm = Picture(Rect("Arm", figure, new Vector2(0.5f, 0f), new Vector2(68, 86), new Vector2(34, 70)), Color.White, Sprite.RoundedRect, 16f);
@@ -170,9 +171,9 @@ public static class ShopBuilder
         Picture(Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(70, 70)), Skin, Sprite.Circle);
         var cap = Picture(Rect("Cap", figure, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(76, 26)), Color.White, Sprite.RoundedRect, 12f);
         var visor = Picture(Rect("Visor", figure, new Vector2(0.5f, 0f), new Vector2(26, 192), new Vector2(52, 14)), Color.White, Sprite.RoundedRect, 7f);
-        var outfitName = Label(Rect("OutfitName", strip, new Vector2(0.5f, 0f), new Vector2(-225, 14), new Vector2(380, 50)), "", 40, Ink);
+        var outfitName = Label(Rect("OutfitName", strip, new Vector2(0.5f, 0f), new Vector2(-225, 4), new Vector2(380, 50)), "", 40, Ink);
 
-        var shot = Rect("Shot", strip, new Vector2(0.5f, 0.5f), new Vector2(225, 22), new Vector2(380, 120));
+        var shot = Rect("Shot", strip, new Vector2(0.5f, 0.5f), new Vector2(225, 28), new Vector2(380, 120));
         var trail = new Image[3];
         for (int i = 0; i < trail.Length; i++)
         {
@@ -181,7 +182,7 @@ public static class ShopBuilder
         }
         var streak = Picture(Rect("Streak", shot, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(200, 18)), new Color(1f, 1f, 1f, 0.5f), Sprite.RoundedRect, 9f);
         var slug = Picture(Rect("Slug", shot, new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(120, 44)), Color.White, Sprite.RoundedRect, 22f);
-        var bulletName = Label(Rect("BulletName", strip, new Vector2(0.5f, 0f), new Vector2(225, 14), new Vector2(380, 50)), "", 40, Ink);
+        var bulletName = Label(Rect("BulletName", strip, new Vector2(0.5f, 0f), new Vector2(225, 4), new Vector2(380, 50)), "", 40, Ink);
 
         return strip.SceneObject.AddComponent(new ShopLookPreview
         {
