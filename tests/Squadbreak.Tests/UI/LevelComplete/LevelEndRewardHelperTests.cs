@@ -121,6 +121,24 @@ public class LevelEndRewardHelperTests
     }
 
     [Fact]
+    public void An_item_owned_while_it_was_being_earned_is_left_and_the_level_fills_the_next_unowned_one_from_zero()
+    {
+        using var w = FlowWorld.Start();
+        // Item 0 of the list (Type2 #0) was 40 % on its way when it became owned some other way.
+        KeyValueSettings.SetInt("LevelRewardLastItem", 0);
+        KeyValueSettings.SetFloat("LevelRewardLastPercentValue", 0.4f);
+        KeyValueSettings.SetInt("Type2-0", 1);
+        var rig = new LevelEndRig(w, Mixed, new[] { 20f });
+        rig.WinLevel(w);
+
+        Assert.Equal(1, rig.Item.SelectedItem);
+        Assert.Equal(1, SavedItem);
+        Assert.Equal(0.2f, rig.Item.Fill, 4);
+        Assert.Equal(0.2f, SavedFill, 4);
+        Assert.False(rig.ClaimShown);
+    }
+
+    [Fact]
     public void Claiming_owns_and_equips_the_item_closes_the_state_and_the_next_level_earns_the_next_item()
     {
         using var w = FlowWorld.Start();
