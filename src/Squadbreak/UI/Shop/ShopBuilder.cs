@@ -207,12 +207,18 @@ public static class ShopBuilder
         var bar = Rect("BuyButtons", face, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(940, 420));
         var note = Label(Rect("Note", bar, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 70)), PreviewBuyButtonsController.ChooseNote, 50, new Color(0.45f, 0.47f, 0.58f));
         var buy = RaisedButton("BuyButton", bar, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 190), Green, "$0", 96);
-        buy.disabledColor = Locked;
+        // Its veil and padlock say it is locked (below), so the face keeps its colour.
+        buy.disabledColor = Color.White;
         var cost = buy.GetComponentInChildren<Text>()!;
         // The price changes per item, so the cart stays at the left instead of following the caption.
         var cart = Rect("Cart", buy.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(96, 96));
         Picture(cart, Color.White, Sprite.Cart);
         ((RectTransform)cost.Transform).Stretch(120, 0, 20, 0);
+        // Too little money: a dark veil and a padlock, as the main purchase buttons show, not only a darker green.
+        var buyLock = Stretched("Lock", buy.Transform);
+        Picture(buyLock, new Color(0.08f, 0.09f, 0.16f, 0.55f), Sprite.RoundedRect, 190f * 0.32f);
+        Picture(Rect("Padlock", buyLock, new Vector2(1f, 1f), new Vector2(-14f, 16f), new Vector2(66f, 66f)), new Color(1f, 0.85f, 0.3f), Sprite.Lock);
+        buyLock.SceneObject.SetActive(false);
         var select = RaisedButton("SelectButton", bar, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 190), Blue, "EQUIP", 96, Sprite.Check);
         foreach (var b in new[] { buy, select })
         {
@@ -227,6 +233,7 @@ public static class ShopBuilder
             selectButton = select,
             costText = cost,
             noteText = note,
+            buyLock = buyLock.SceneObject,
         });
     }
 

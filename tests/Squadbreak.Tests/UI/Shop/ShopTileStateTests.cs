@@ -101,7 +101,16 @@ public class ShopTileStateTests
         if (buy)
         {
             Assert.Equal(buyClickable, rig.Bar.buyButton.interactable);
+            // A locked buy button wears the padlock veil.
+            Assert.Equal(!buyClickable, rig.Bar.buyLock!.ActiveSelf);
             Assert.Equal("$100", rig.Bar.costText.text);
+            if (!buyClickable && !rewardOnly && level >= requiredLvl)
+            {
+                // The money that was missing arrives while the item is selected: the lock lifts.
+                Squadbreak.Structure.Managers.CurrencyManager.Instance.AddCurrency(Squadbreak.Structure.Managers.CurrencyType.Money, Cost - money, true);
+                w.Step();
+                Assert.True(rig.Bar.buyButton.interactable && !rig.Bar.buyLock.ActiveSelf);
+            }
         }
         Assert.Equal(note, rig.Bar.noteText.text);
         // The highlight follows the selection within the category; the other category keeps its equipped one.
