@@ -117,7 +117,7 @@ public static class LevelCompleteBuilder
         DropShadow(face, new Color(0f, 0f, 0f, 0.35f), 18f);
         float y0 = ItemCardHeight / 2f;
         Label(At("Title", body, 0, y0 - 100, 820, 100), "NEW ITEM", 76, Purple, outline: 0f);
-        Label(At("Subtitle", body, 0, y0 - 170, 820, 60), "Finish levels to unlock it!", 44, new Color(0.45f, 0.47f, 0.58f));
+        var subtitle = Label(At("Subtitle", body, 0, y0 - 170, 820, 60), LevelEndRewardHelper.EarningSubtitle, 44, new Color(0.45f, 0.47f, 0.58f));
 
         var reward = At("RewardParent", body, 0, y0 - 440, 480, 480);
         Rays(reward, 700, new Color(1f, 0.85f, 0.3f, 0.28f), 18f);
@@ -161,6 +161,7 @@ public static class LevelCompleteBuilder
             percentText = percent,
             rewardParent = reward.SceneObject,
             nextButton = next,
+            subtitleText = subtitle,
             levelIncreasePercents = (float[])IncreasePercents.Clone(),
         });
         claim.onClick.AddListener(helper.RequestReward);

@@ -3,6 +3,7 @@ using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI.LevelComplete;
 using static Squadbreak.Tests.UI.LevelComplete.LevelEndRig;
 
 namespace Squadbreak.Tests.UI.LevelComplete;
@@ -40,6 +41,7 @@ public class LevelEndRewardHelperTests
             // The claim button appears only at a full fill, and the next button after every fill.
             w.T.RunFor(0.8f);
             Assert.Equal(expected[level] == 100, rig.ClaimShown);
+            Assert.Equal(expected[level] == 100 ? LevelEndRewardHelper.ReadySubtitle : LevelEndRewardHelper.EarningSubtitle, rig.Item.subtitleText!.text);
             Assert.Equal(1f, rig.Item.nextButton.Transform.LocalScale.X, 3);
         }
         Assert.Equal(0, rig.Item.SelectedItem);
@@ -148,6 +150,7 @@ public class LevelEndRewardHelperTests
         w.T.RunFor(0.6f);
         Assert.True(rig.ClaimShown);
         Assert.True(rig.Item.IsShown);
+        Assert.Equal(LevelEndRewardHelper.ReadySubtitle, rig.Item.subtitleText!.text);
 
         w.T.Tap(rig.Item.rewardButton!);
         Assert.Equal(1, KeyValueSettings.GetInt("Type2-1", 0));
@@ -159,6 +162,7 @@ public class LevelEndRewardHelperTests
 
         StaticEvents.GameState(w.T, GameStates.GAME);
         Assert.Equal(2, rig.Item.SelectedItem);
+        Assert.Equal(LevelEndRewardHelper.EarningSubtitle, rig.Item.subtitleText.text);
     }
 
     [Fact]
