@@ -262,7 +262,9 @@ public static class WallTemplates
         health.currentBody = HealthBar(root, new Color(1f, 0.78f, 0.2f));
         health.useHealthBar = true;
         root.AddComponent(health);
-        Squadbreak.UI.HudBuilder.AddFloatingMoney(root, new Vector3(-0.9f, LaneLayout.WallHeight + 0.3f, -0.4f), new Vector3(0f, LaneLayout.WallHeight + 0.5f, -0.4f), new Vector3(0.9f, LaneLayout.WallHeight + 0.3f, -0.4f));
+        // The money texts rise from above the health bar (its top at WallHeight + 0.56), so a fresh "$N" never
+        // covers it: a popped text is about 0.7 units tall where the squad stands to shoot.
+        Squadbreak.UI.HudBuilder.AddFloatingMoney(root, new Vector3(-0.9f, LaneLayout.WallHeight + 0.95f, -0.4f), new Vector3(0f, LaneLayout.WallHeight + 1.15f, -0.4f), new Vector3(0.9f, LaneLayout.WallHeight + 0.95f, -0.4f));
     }
 
     /// <summary>A bar over the wall: a trailing white fill behind the kind-coloured fill, drawn as world bars.</summary>

@@ -106,8 +106,10 @@ public static class MainScene
         var c = canvas.SceneObject.AddComponent(new GamePlayCanvasManager { state = UIState.Game, canvasGroup = Group(canvas) });
         HudBuilder.BuildGameHud(canvas);
         MainButtonsBuilder.Build(canvas.Transform);
-        var hint = Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -320), new Vector2(900, 70));
-        Label(hint, "BREAK THE WALLS!", 50, Gold, outline: 5f);
+        // Between the health bars of the second and the third wall ahead, so no bar runs through the words, and
+        // left of the fire-rate pill.
+        var hint = Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(900, 70));
+        Label(hint, "BREAK THE WALLS!", 40, Gold, outline: 5f);
         hint.SceneObject.AddComponent(new PlayStartHint { group = hint.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false }) });
         // Why a piece was turned down: in the gap between the squad and the board, clear of the TAP button.
         var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 735), new Vector2(960, 70));

@@ -73,7 +73,7 @@ public static class TutorialsBuilder
         });
 
         var drag = Panel(canvas.Transform, "WeaponDragTutorial", controller, out var dragBody, out var dragMarker);
-        Caption(dragBody, "DRAG IT TO YOUR SQUAD!", new Vector2(540f, 820f));
+        Caption(dragBody, "DRAG IT TO YOUR SQUAD!", new Vector2(540f, 742f));
         result.WeaponDrag = drag.AddComponent(new WeaponDragTutorial
         {
             tutorialType = TutorialType.DragWeaponTutorial,
@@ -82,7 +82,7 @@ public static class TutorialsBuilder
         });
 
         var merge = Panel(canvas.Transform, "MergeWeaponTutorial", controller, out var mergeBody, out var mergeMarker);
-        Caption(mergeBody, "MERGE TWO SAME WEAPONS!", new Vector2(540f, 820f));
+        Caption(mergeBody, "MERGE TWO SAME WEAPONS!", new Vector2(540f, 742f));
         result.MergeWeapon = merge.AddComponent(new MergeWeaponTutorial
         {
             tutorialType = TutorialType.MergeWeaponTutorial,
@@ -91,7 +91,7 @@ public static class TutorialsBuilder
         });
 
         var slot = Panel(canvas.Transform, "BuySlotTutorial", controller, out var slotBody, out var slotMarker);
-        Caption(slotBody, "BUY MORE BOARD!", new Vector2(300f, 330f));
+        Caption(slotBody, "BUY A BIGGER BOARD!", new Vector2(390f, 330f));
         result.BuySlot = slot.AddComponent(new BuySlotTutorial
         {
             tutorialType = TutorialType.BuySlotTutorial,

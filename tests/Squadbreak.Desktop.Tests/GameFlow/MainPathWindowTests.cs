@@ -24,7 +24,7 @@ public class MainPathWindowTests
         var run = DesktopProgram.Run(dir, "--seed", "1", "--frames", "1700", "--fixed-dt", "0.016",
             "--tap", "540,600@100", "--tap", "540,130@140", "--drag", "330,490>540,620@180-220",
             "--shot-at", "940:" + shot,
-            "--dev", "--key", "F1@950", "--tap", "540,380@1145", "--tap", "540,450@1230", "--tap", "540,490@1510",
+            "--dev", "--key", "F1@950", "--tap", "540,565@1145", "--tap", "540,450@1230", "--tap", "540,490@1510",
             "--tap", "540,600@1650");
 
         Assert.True(run.ExitCode == 0, run.Output);

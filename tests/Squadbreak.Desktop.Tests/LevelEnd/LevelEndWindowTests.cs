@@ -17,7 +17,7 @@ public class LevelEndWindowTests
         string[] script =
         {
             "--seed", "1", "--frames", "900", "--fixed-dt", "0.016",
-            "--tap", "540,600@100", "--dev", "--key", "F1@140", "--tap", "540,380@335", "--tap", "540,450@420",
+            "--tap", "540,600@100", "--dev", "--key", "F1@140", "--tap", "540,565@335", "--tap", "540,450@420",
             "--tap", "540,490@700", "--tap", "540,600@840", "--shot-at", "415:" + shot,
             "--shot-at", "300:" + item, "--shot-at", "650:" + next,
         };

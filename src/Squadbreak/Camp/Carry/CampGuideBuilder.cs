@@ -31,7 +31,9 @@ public static class CampGuideBuilder
             arrow.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
             arrow.Transform.LocalScale = new Vector3(0.55f, 0.6f, 0.55f);
             arrow.AddComponent(new MeshRenderer { shape = PrimitiveShape.Cone, sharedMaterial = new Material(new Color(0.3f, 1f, 0.45f)) { emission = new Color(0.1f, 0.35f, 0.12f) } });
-            bob.AddComponent(new WorldText { text = s.Hint, fontSize = 40f, constantScreenSize = true, color = new Color(0.75f, 1f, 0.75f), offset = new Vector3(0f, 0.8f, 0f), outlineWidth = 0.12f });
+            var hint = bob.AddComponent(new WorldText { text = s.Hint, fontSize = 40f, constantScreenSize = true, color = new Color(0.75f, 1f, 0.75f), offset = new Vector3(0f, 0.8f, 0f), outlineWidth = 0.12f });
+            // Targets by the field's edge (the backpack, the crates, the machine) would push the words off the screen.
+            bob.AddComponent(new HintOnScreen { label = hint });
             bob.Transform.DoLocalMoveY(2.4f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             made[i] = o.AddComponent(new GoalTutorial
             {

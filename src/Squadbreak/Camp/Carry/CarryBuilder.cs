@@ -21,9 +21,6 @@ public static class CarryBuilder
     /// <summary>How far the yard's signs sit toward the middle of the field from their pads (clear of the fence).</summary>
     private const float YardSignShift = 1.1f;
 
-    /// <summary>How far the hire pad's crate count over the pad leans toward the middle (its text is wider than the pad).</summary>
-    private const float YardCounterShift = 0.45f;
-
     /// <summary>Where the loop's pieces stand and their numbers.</summary>
     public sealed class Layout
     {
@@ -166,9 +163,10 @@ public static class CarryBuilder
         sign.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -1.6f);
         sign.AddComponent(new WorldText { text = "HIRE A WORKER", fontSize = 40f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         var counter = new SceneObject("Owed", parent: look.Transform);
-        counter.Transform.LocalPosition = new Vector3(YardCounterShift, 0f, 0f);
-        // 48 and a little toward the middle: whole on the first view's left edge, clear of the TRAINING sign.
-        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 48f / CampBuilder.SignPixelsPerUnit, color = CrateTemplates.SilverColor, offset = new Vector3(0f, 0.9f, 0f), outlineWidth = 0.1f });
+        // The crates still owed, as a second line under the sign (as the machine's and the upgrades' signs have
+        // theirs): over the pad it sat right under the machine's sign, in the same row as TRAINING.
+        counter.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -2.5f);
+        var counterText = counter.AddComponent(new WorldText { text = "", fontSize = 44f / CampBuilder.SignPixelsPerUnit, color = CrateTemplates.SilverColor, outlineWidth = 0.1f });
         var towers = new SceneObject("Towers", parent: zone.Transform);
         towers.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var tower = new SceneObject("Tower", parent: towers.Transform);

@@ -102,13 +102,24 @@ public static class LevelCompleteBuilder
         return rays.SceneObject;
     }
 
+    /// <summary>Height of the item card without the claim row; the claim row adds <see cref="ClaimRowHeight"/>.</summary>
+    private const float ItemCardHeight = 1005f;
+    private const float ClaimRowHeight = 235f;
+
     private static LevelEndRewardHelper BuildItemProgress(SceneObject holder, RectTransform parent)
     {
-        var body = CardBody("ItemProgressBody", parent);
-        Label(At("Title", body, 0, 470, 820, 100), "NEW ITEM", 76, Purple, outline: 0f);
-        Label(At("Subtitle", body, 0, 400, 820, 60), "Finish levels to unlock it!", 44, new Color(0.45f, 0.47f, 0.58f));
+        // The card's top stays where the other cards' top is; picture, percentage and NEXT stand together, and
+        // the claim row (at 100 %) opens between the percentage and NEXT, the face growing downwards with it.
+        float top = 480f;
+        var body = Rect("ItemProgressBody", parent, new Vector2(0.5f, 0.5f), new Vector2(0, top - ItemCardHeight / 2f), new Vector2(900, ItemCardHeight));
+        var face = Rect("Face", body, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(900, ItemCardHeight));
+        Picture(face, Card, Sprite.RoundedRect, 64f);
+        DropShadow(face, new Color(0f, 0f, 0f, 0.35f), 18f);
+        float y0 = ItemCardHeight / 2f;
+        Label(At("Title", body, 0, y0 - 100, 820, 100), "NEW ITEM", 76, Purple, outline: 0f);
+        var subtitle = Label(At("Subtitle", body, 0, y0 - 170, 820, 60), LevelEndRewardHelper.EarningSubtitle, 44, new Color(0.45f, 0.47f, 0.58f));
 
-        var reward = At("RewardParent", body, 0, 130, 480, 480);
+        var reward = At("RewardParent", body, 0, y0 - 440, 480, 480);
         Rays(reward, 700, new Color(1f, 0.85f, 0.3f, 0.28f), 18f);
         var frame = At("Frame", reward, 0, 0, 440, 440);
         Picture(frame, new Color(0.90f, 0.91f, 1f), Sprite.Circle);
@@ -124,12 +135,20 @@ public static class LevelCompleteBuilder
         Picture(pill, Navy, Sprite.RoundedRect, 55f);
         var percent = Label(Stretched("PercentText", pill, 10, 4, 10, 4), "% 0", 68, Color.White, outline: 0f);
 
-        var claim = RaisedButton("ClaimButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(560, 150), Purple, "CLAIM", 80, Sprite.Gem);
+        // Under the percentage (its bottom at y0 - 755): the claim row, then NEXT.
+        var claim = RaisedButton("ClaimButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, y0 - 880), new Vector2(560, 150), Purple, "CLAIM", 80, Sprite.Gem);
         Label(Rect("StandInNote", claim.Transform, new Vector2(0.5f, 0f), new Vector2(0, -46), new Vector2(560, 44)), "FREE - NO VIDEO ON DESKTOP", 30, new Color(0.45f, 0.47f, 0.58f));
         claim.Transform.LocalScale = Vector3.Zero;
 
-        var next = RaisedButton("NextButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, -490), new Vector2(420, 120), Orange, "NEXT", 66);
+        var next = RaisedButton("NextButton", body, new Vector2(0.5f, 0.5f), new Vector2(0, y0 - 875), new Vector2(420, 120), Orange, "NEXT", 66);
         next.Transform.LocalScale = Vector3.Zero;
+        body.SceneObject.AddComponent(new GrowingRowLayout
+        {
+            row = claim.Transform,
+            below = new[] { (RectTransform)next.Transform },
+            face = face,
+            rowHeight = ClaimRowHeight,
+        });
 
         var helper = holder.AddComponent(new LevelEndRewardHelper
         {
@@ -142,6 +161,7 @@ public static class LevelCompleteBuilder
             percentText = percent,
             rewardParent = reward.SceneObject,
             nextButton = next,
+            subtitleText = subtitle,
             levelIncreasePercents = (float[])IncreasePercents.Clone(),
         });
         claim.onClick.AddListener(helper.RequestReward);

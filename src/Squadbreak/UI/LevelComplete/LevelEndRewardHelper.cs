@@ -22,6 +22,9 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
     public const string LastPercentKey = "LevelRewardLastPercentValue";
     public const string LastItemKey = "LevelRewardLastItem";
 
+    public const string EarningSubtitle = "Finish levels to unlock it!";
+    public const string ReadySubtitle = "Unlocked! Claim it now!";
+
     /// <summary>Fill threshold at which an item counts as earned.</summary>
     public const float CompleteThreshold = 0.95f;
 
@@ -33,6 +36,8 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
     /// <summary>Holds the whole item-progress display.</summary>
     public SceneObject rewardParent = null!;
     public Button nextButton = null!;
+    /// <summary>The line under the title: how the item is earned, or, while the claim button shows, that it is ready (optional).</summary>
+    public Text? subtitleText;
     /// <summary>Seconds before the fill starts.</summary>
     public float startingToCountDuration = 1f;
     /// <summary>Seconds of the fill.</summary>
@@ -125,6 +130,7 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
         SetText();
         ClaimButtonToggle(false);
         ShowPicture(_itemsDataRewarded[_selectedItem]);
+        SetSubtitle(ready: false);
     }
 
     /// <summary>Fills the picture for this level; <paramref name="action"/> runs when the fill is done.</summary>
@@ -157,6 +163,7 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
         var item = GetItemData();
         if (item == null) return;
         ShowPicture(item);
+        SetSubtitle(ready: false);
         fillImage.fillAmount = 0f;
         ClaimButtonToggle(false);
         var save = SaveManager.Instance;
@@ -254,7 +261,17 @@ public class LevelEndRewardHelper : LevelCompleteStateBase
         SetText();
         SaveManager.Instance.SetFloat(LastPercentKey, fillImage.fillAmount, SaveSystemType.KeyValueSettings);
         _pendingAction?.Invoke();
-        if (fillImage.fillAmount >= 1f) ClaimButtonToggle(true);
+        if (fillImage.fillAmount >= 1f)
+        {
+            ClaimButtonToggle(true);
+            SetSubtitle(ready: true);
+        }
+    }
+
+    // Kept through the close after a claim; the next item's picture brings the earning line back.
+    private void SetSubtitle(bool ready)
+    {
+        if (subtitleText != null) subtitleText.text = ready ? ReadySubtitle : EarningSubtitle;
     }
 
     private void ShowNextButton() => nextButton.Transform.DoScale(1f, 0.7f, ref _nextButtonScale).SetEase(defaultEase);

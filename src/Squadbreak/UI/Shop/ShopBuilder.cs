@@ -162,7 +162,8 @@ public static class ShopBuilder
         var strip = Rect("Preview", face, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(900, 280));
         Picture(strip, Strip, Sprite.RoundedRect, 44f);
 
-        var figure = Rect("Figure", strip, new Vector2(0.5f, 0.5f), new Vector2(-225, 22), new Vector2(200, 220));
+        // The figure stands a little high and the names sit low, so a name never touches the figure's feet.
+        var figure = Rect("Figure", strip, new Vector2(0.5f, 0.5f), new Vector2(-225, 28), new Vector2(200, 220));
         var legLeft = Picture(Rect("LegLeft", figure, new Vector2(0.5f, 0f), new Vector2(-24, 0), new Vector2(40, 80)), Color.White, Sprite.RoundedRect, 18f);
         var legRight = Picture(Rect("LegRight", figure, new Vector2(0.5f, 0f), new Vector2(24, 0), new Vector2(40, 80)), Color.White, Sprite.RoundedRect, 18f);
         var arm = Picture(Rect("Arm", figure, new Vector2(0.5f, 0f), new Vector2(68, 86), new Vector2(34, 70)), Color.White, Sprite.RoundedRect, 16f);
@@ -170,9 +171,9 @@ public static class ShopBuilder
         Picture(Rect("Head", figure, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(70, 70)), Skin, Sprite.Circle);
         var cap = Picture(Rect("Cap", figure, new Vector2(0.5f, 0f), new Vector2(0, 196), new Vector2(76, 26)), Color.White, Sprite.RoundedRect, 12f);
         var visor = Picture(Rect("Visor", figure, new Vector2(0.5f, 0f), new Vector2(26, 192), new Vector2(52, 14)), Color.White, Sprite.RoundedRect, 7f);
-        var outfitName = Label(Rect("OutfitName", strip, new Vector2(0.5f, 0f), new Vector2(-225, 14), new Vector2(380, 50)), "", 40, Ink);
+        var outfitName = Label(Rect("OutfitName", strip, new Vector2(0.5f, 0f), new Vector2(-225, 4), new Vector2(380, 50)), "", 40, Ink);
 
-        var shot = Rect("Shot", strip, new Vector2(0.5f, 0.5f), new Vector2(225, 22), new Vector2(380, 120));
+        var shot = Rect("Shot", strip, new Vector2(0.5f, 0.5f), new Vector2(225, 28), new Vector2(380, 120));
         var trail = new Image[3];
         for (int i = 0; i < trail.Length; i++)
         {
@@ -181,7 +182,7 @@ public static class ShopBuilder
         }
         var streak = Picture(Rect("Streak", shot, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(200, 18)), new Color(1f, 1f, 1f, 0.5f), Sprite.RoundedRect, 9f);
         var slug = Picture(Rect("Slug", shot, new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(120, 44)), Color.White, Sprite.RoundedRect, 22f);
-        var bulletName = Label(Rect("BulletName", strip, new Vector2(0.5f, 0f), new Vector2(225, 14), new Vector2(380, 50)), "", 40, Ink);
+        var bulletName = Label(Rect("BulletName", strip, new Vector2(0.5f, 0f), new Vector2(225, 4), new Vector2(380, 50)), "", 40, Ink);
 
         return strip.SceneObject.AddComponent(new ShopLookPreview
         {
@@ -206,12 +207,18 @@ public static class ShopBuilder
         var bar = Rect("BuyButtons", face, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(940, 420));
         var note = Label(Rect("Note", bar, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(900, 70)), PreviewBuyButtonsController.ChooseNote, 50, new Color(0.45f, 0.47f, 0.58f));
         var buy = RaisedButton("BuyButton", bar, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 190), Green, "$0", 96);
-        buy.disabledColor = Locked;
+        // Its veil and padlock say it is locked (below), so the face keeps its colour.
+        buy.disabledColor = Color.White;
         var cost = buy.GetComponentInChildren<Text>()!;
         // The price changes per item, so the cart stays at the left instead of following the caption.
         var cart = Rect("Cart", buy.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(96, 96));
         Picture(cart, Color.White, Sprite.Cart);
         ((RectTransform)cost.Transform).Stretch(120, 0, 20, 0);
+        // Too little money: a dark veil and a padlock, as the main purchase buttons show, not only a darker green.
+        var buyLock = Stretched("Lock", buy.Transform);
+        Picture(buyLock, new Color(0.08f, 0.09f, 0.16f, 0.55f), Sprite.RoundedRect, 190f * 0.32f);
+        Picture(Rect("Padlock", buyLock, new Vector2(1f, 1f), new Vector2(-14f, 16f), new Vector2(66f, 66f)), new Color(1f, 0.85f, 0.3f), Sprite.Lock);
+        buyLock.SceneObject.SetActive(false);
         var select = RaisedButton("SelectButton", bar, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(600, 190), Blue, "EQUIP", 96, Sprite.Check);
         foreach (var b in new[] { buy, select })
         {
@@ -226,6 +233,7 @@ public static class ShopBuilder
             selectButton = select,
             costText = cost,
             noteText = note,
+            buyLock = buyLock.SceneObject,
         });
     }
 
@@ -235,9 +243,13 @@ public static class ShopBuilder
         var rect = (RectTransform)root.Transform;
         rect.sizeDelta = TileSize;
         var parts = TileParts(rect, 30f, 160f);
+        // An item on sale carries its price where the locks carry theirs, so every tile not owned says what it takes.
+        var priceTag = Ribbon(rect, "PriceTag", Green, Sprite.Coin, "$0", 30f, veil: false, fontSize: 38f, iconColor: Gold);
         var select = root.AddComponent(new Button { targetGraphic = parts.Outline, disabledColor = Color.White, pressedScale = 0.95f });
         return root.AddComponent(new PreviewShopLayer
         {
+            priceTag = priceTag,
+            priceText = priceTag.GetComponentInChildren<Text>(includeInactive: true),
             identityImage = parts.Picture,
             outlineImage = parts.Outline,
             requiredLvlLockParent = parts.LevelLock,
@@ -285,19 +297,21 @@ public static class ShopBuilder
         Picture(Stretched("Face", rect, 10, 10, 10, 10), Color.White, Sprite.RoundedRect, 32f);
         var picture = Picture(Rect("Picture", rect, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(pictureSize, pictureSize)), Color.White, Sprite.Star);
         var name = Label(Rect("Name", rect, new Vector2(0.5f, 0f), new Vector2(0, nameY), new Vector2(250, 56)), "", 40, Ink);
-        var levelLock = Lock(rect, "LevelLock", new Color(0.16f, 0.18f, 0.30f), Sprite.Lock, "REQUIRED LVL0", nameY);
-        var rewardLock = Lock(rect, "RewardLock", Purple, Sprite.Gem, "LEVEL REWARD", nameY);
+        var levelLock = Ribbon(rect, "LevelLock", new Color(0.16f, 0.18f, 0.30f), Sprite.Lock, "REQUIRED LVL0", nameY);
+        var rewardLock = Ribbon(rect, "RewardLock", Purple, Sprite.Gem, "LEVEL REWARD", nameY);
         return new Tile(outline, picture, name, levelLock, rewardLock);
     }
 
-    private static SceneObject Lock(RectTransform tile, string name, Color color, Sprite icon, string caption, float y)
+    /// <summary>A ribbon over the tile's name (hidden at first); a lock also lays a veil over the picture.</summary>
+    private static SceneObject Ribbon(RectTransform tile, string name, Color color, Sprite icon, string caption, float y, bool veil = true,
+        float fontSize = 28f, Color? iconColor = null)
     {
         var root = Stretched(name, tile);
-        Picture(Stretched("Veil", root, 10, 10, 10, 10), new Color(0.85f, 0.87f, 0.93f, 0.55f), Sprite.RoundedRect, 32f);
+        if (veil) Picture(Stretched("Veil", root, 10, 10, 10, 10), new Color(0.85f, 0.87f, 0.93f, 0.55f), Sprite.RoundedRect, 32f);
         var ribbon = Rect("Ribbon", root, new Vector2(0.5f, 0f), new Vector2(0, y - 4), new Vector2(264, 64));
         Picture(ribbon, color, Sprite.RoundedRect, 24f);
-        Picture(Rect("Icon", ribbon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40)), Color.White, icon);
-        Label(Rect("Text", ribbon, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(200, 48)), caption, 28, Color.White);
+        Picture(Rect("Icon", ribbon, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(40, 40)), iconColor ?? Color.White, icon);
+        Label(Rect("Text", ribbon, new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(200, 48)), caption, fontSize, Color.White);
         root.SceneObject.SetActive(false);
         return root.SceneObject;
     }

@@ -3,6 +3,7 @@ using Squadbreak.Engine.UI;
 using Squadbreak.Scriptable.Shop;
 using Squadbreak.Structure.Managers;
 using Squadbreak.Tests.GameFlow;
+using Squadbreak.UI.LevelComplete;
 using static Squadbreak.Tests.UI.LevelComplete.LevelEndRig;
 
 namespace Squadbreak.Tests.UI.LevelComplete;
@@ -40,6 +41,7 @@ public class LevelEndRewardHelperTests
             // The claim button appears only at a full fill, and the next button after every fill.
             w.T.RunFor(0.8f);
             Assert.Equal(expected[level] == 100, rig.ClaimShown);
+            Assert.Equal(expected[level] == 100 ? LevelEndRewardHelper.ReadySubtitle : LevelEndRewardHelper.EarningSubtitle, rig.Item.subtitleText!.text);
             Assert.Equal(1f, rig.Item.nextButton.Transform.LocalScale.X, 3);
         }
         Assert.Equal(0, rig.Item.SelectedItem);
@@ -121,6 +123,24 @@ public class LevelEndRewardHelperTests
     }
 
     [Fact]
+    public void An_item_owned_while_it_was_being_earned_is_left_and_the_level_fills_the_next_unowned_one_from_zero()
+    {
+        using var w = FlowWorld.Start();
+        // Item 0 of the list (Type2 #0) was 40 % on its way when it became owned some other way.
+        KeyValueSettings.SetInt("LevelRewardLastItem", 0);
+        KeyValueSettings.SetFloat("LevelRewardLastPercentValue", 0.4f);
+        KeyValueSettings.SetInt("Type2-0", 1);
+        var rig = new LevelEndRig(w, Mixed, new[] { 20f });
+        rig.WinLevel(w);
+
+        Assert.Equal(1, rig.Item.SelectedItem);
+        Assert.Equal(1, SavedItem);
+        Assert.Equal(0.2f, rig.Item.Fill, 4);
+        Assert.Equal(0.2f, SavedFill, 4);
+        Assert.False(rig.ClaimShown);
+    }
+
+    [Fact]
     public void Claiming_owns_and_equips_the_item_closes_the_state_and_the_next_level_earns_the_next_item()
     {
         using var w = FlowWorld.Start();
@@ -130,6 +150,7 @@ public class LevelEndRewardHelperTests
         w.T.RunFor(0.6f);
         Assert.True(rig.ClaimShown);
         Assert.True(rig.Item.IsShown);
+        Assert.Equal(LevelEndRewardHelper.ReadySubtitle, rig.Item.subtitleText!.text);
 
         w.T.Tap(rig.Item.rewardButton!);
         Assert.Equal(1, KeyValueSettings.GetInt("Type2-1", 0));
@@ -141,6 +162,7 @@ public class LevelEndRewardHelperTests
 
         StaticEvents.GameState(w.T, GameStates.GAME);
         Assert.Equal(2, rig.Item.SelectedItem);
+        Assert.Equal(LevelEndRewardHelper.EarningSubtitle, rig.Item.subtitleText.text);
     }
 
     [Fact]

@@ -72,21 +72,26 @@ public class ShopTileStateTests
     }
 
     [Theory]
-    //          owned  equipped money level reqLvl reward  select buy   buyClickable note
-    [InlineData(true, true, 500, 1, 0, false, false, false, false, PreviewBuyButtonsController.EquippedNote)]
-    [InlineData(true, false, 500, 1, 0, false, true, false, false, "")]
-    [InlineData(false, false, Cost, 1, 0, false, false, true, true, "")]
-    [InlineData(false, false, Cost - 1, 1, 0, false, false, true, false, "")]
-    [InlineData(false, false, 9999, 3, 5, false, false, false, false, "REQUIRED LVL5")]
-    [InlineData(false, false, 9999, 1, 0, true, false, false, false, PreviewBuyButtonsController.RewardOnlyNote)]
-    public void The_preview_bar_offers_what_the_selected_item_allows(
+    //          owned  equipped money level reqLvl reward  price  select buy   buyClickable note
+    [InlineData(true, true, 500, 1, 0, false, false, false, false, false, PreviewBuyButtonsController.EquippedNote)]
+    [InlineData(true, false, 500, 1, 0, false, false, true, false, false, "")]
+    [InlineData(false, false, Cost, 1, 0, false, true, false, true, true, "")]
+    [InlineData(false, false, Cost - 1, 1, 0, false, true, false, true, false, "")]
+    [InlineData(false, false, 9999, 3, 5, false, false, false, false, false, "REQUIRED LVL5")]
+    [InlineData(false, false, 9999, 1, 0, true, false, false, false, false, PreviewBuyButtonsController.RewardOnlyNote)]
+    public void The_preview_bar_offers_what_the_selected_item_allows_and_the_tile_shows_the_price_of_an_item_on_sale(
         bool owned, bool equipped, int money, int level, int requiredLvl, bool rewardOnly,
-        bool select, bool buy, bool buyClickable, string note)
+        bool price, bool select, bool buy, bool buyClickable, string note)
     {
         using var w = FlowWorld.Start();
         Save(owned, equipped, money, level);
         var rig = new ShopRig(w, WithItem(requiredLvl, rewardOnly));
         rig.Open(w);
+        // Before anything is selected, the tile itself says what the item costs (or which lock holds).
+        var tile = rig.Tile<PreviewShopLayer>(ShopLayerType.Type1, 1);
+        Assert.Equal(price, tile.priceTag!.ActiveInHierarchy);
+        Assert.Equal("$100", tile.priceText!.text);
+        Assert.False(rig.Tile<PreviewShopLayer>(ShopLayerType.Type1, 0).priceTag!.ActiveSelf);
         Assert.Equal(PreviewBuyButtonsController.ChooseNote, rig.Bar.noteText!.text);
         Assert.False(Shown(rig.Bar.buyButton) || Shown(rig.Bar.selectButton));
 
@@ -96,7 +101,16 @@ public class ShopTileStateTests
         if (buy)
         {
             Assert.Equal(buyClickable, rig.Bar.buyButton.interactable);
+            // A locked buy button wears the padlock veil.
+            Assert.Equal(!buyClickable, rig.Bar.buyLock!.ActiveSelf);
             Assert.Equal("$100", rig.Bar.costText.text);
+            if (!buyClickable && !rewardOnly && level >= requiredLvl)
+            {
+                // The money that was missing arrives while the item is selected: the lock lifts.
+                Squadbreak.Structure.Managers.CurrencyManager.Instance.AddCurrency(Squadbreak.Structure.Managers.CurrencyType.Money, Cost - money, true);
+                w.Step();
+                Assert.True(rig.Bar.buyButton.interactable && !rig.Bar.buyLock.ActiveSelf);
+            }
         }
         Assert.Equal(note, rig.Bar.noteText.text);
         // The highlight follows the selection within the category; the other category keeps its equipped one.
@@ -128,9 +142,12 @@ public class ShopTileStateTests
         }
         else
         {
+            Assert.True(((PreviewShopLayer)tile).priceTag!.ActiveSelf);
             rig.Select(w, ShopLayerType.Type1, 1);
             Assert.True(Shown(rig.Bar.buyButton) && rig.Bar.buyButton.interactable);
             Tap(w, rig.Bar.buyButton);
+            // Bought: the price goes from the tile.
+            Assert.False(((PreviewShopLayer)tile).priceTag!.ActiveSelf);
         }
         Assert.True(Owned(ShopLayerType.Type1, 1));
         Assert.Equal(400, Money);

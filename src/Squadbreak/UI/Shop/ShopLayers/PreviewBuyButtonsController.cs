@@ -43,6 +43,8 @@ public class PreviewBuyButtonsController : RewardButtonBase
     public float buttonScaleTime = 0.3f;
     /// <summary>Says why no button shows (optional).</summary>
     public Text? noteText;
+    /// <summary>Laid over the buy button while it cannot be clicked (too little money), as on the main purchase buttons (optional).</summary>
+    public SceneObject? buyLock;
 
     private ShopLayerAttribute? _currentAttribute;
     private Action? _tryToBuy;
@@ -186,6 +188,7 @@ public class PreviewBuyButtonsController : RewardButtonBase
         if (_currentAttribute == null) return;
         buyButton.interactable = !IsBought() && !IsRewardOnly() && IsLevelEnough() && CurrencyManager.Instance != null
             && CurrencyManager.Instance.GetCurrency(CurrencyType.Money) >= _currentAttribute.cost;
+        buyLock?.SetActive(!buyButton.interactable);
     }
 
     public void OnShopItemSelected(ShopLayerAttribute item)
