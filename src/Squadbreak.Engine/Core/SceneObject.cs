@@ -11,6 +11,9 @@ namespace Squadbreak.Engine.Core;
 public sealed class SceneObject : EngineObject
 {
     private readonly List<Component> _components = new();
+    // Behaviours on this object that may take trigger and collision messages (every behaviour but the
+    // colliders and bodies themselves): with none, the physics step sends this object nothing.
+    internal int contactReceivers;
     private bool _activeSelf = true;
 
     public string Name { get; set; }
@@ -122,11 +125,17 @@ public sealed class SceneObject : EngineObject
         if (component.SceneObject is not null) throw new InvalidOperationException("Component already attached");
         component.Attach(this);
         _components.Add(component);
+        if (IsContactReceiver(component)) contactReceivers++;
         World.Current.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && IsContactReceiver(c)) contactReceivers--;
+    }
+
+    private static bool IsContactReceiver(Component c) => c is Behaviour and not Physics.Collider and not Physics.Rigidbody;
 
     public T? GetComponent<T>() where T : class
     {

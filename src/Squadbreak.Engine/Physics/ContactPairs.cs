@@ -325,7 +325,7 @@ internal sealed class ContactPairs
 
     private void SendTo(SceneObject o, Collider other, PhysicsEventType type)
     {
-        if (o.IsDestroyed) return;
+        if (o.contactReceivers == 0 || o.IsDestroyed) return;
         var comps = o.Components;
         int n = 0;
         for (int i = 0; i < comps.Count; i++)
