@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Squadbreak.Engine.Core;
 
 namespace Squadbreak.Engine.Physics;
@@ -95,17 +94,14 @@ internal sealed class ContactPairs
         if (_events.Length < n) Array.Resize(ref _events, Math.Max(n, _events.Length * 2));
     }
 
-    // The registration ids come from the step's packed data; the collider objects are looked up only for
-    // pairs that touch.
+    // The registration ids come from the step's packed data; the pair keeps the colliders' slots, and their
+    // objects are looked up once the pairs are sorted (see SendEvents).
     private void AddPair(StepShapes step, int i, int j, byte kind)
     {
         long idA = step.Entries[i].Id, idB = step.Entries[j].Id;
-        var colliders = _world.Colliders;
-        var a = colliders[i];
-        var b = colliders[j];
         if (idA > idB)
         {
-            (a, b) = (b, a);
+            (i, j) = (j, i);
             (idA, idB) = (idB, idA);
         }
         if (_pairCount == _pairs.Length)
@@ -113,7 +109,7 @@ internal sealed class ContactPairs
             Array.Resize(ref _pairs, _pairs.Length * 2);
             Array.Resize(ref _previous, _pairs.Length);
         }
-        _pairs[_pairCount++] = new PairKey { IdA = idA, IdB = idB, Kind = kind, A = a, B = b };
+        _pairs[_pairCount++] = new PairKey { IdA = idA, IdB = idB, Kind = kind, SlotA = i, SlotB = j };
     }
 
     /// <summary>Pushes dynamic bodies out of what they hit and takes away the velocity into the surface.</summary>
@@ -122,7 +118,7 @@ internal sealed class ContactPairs
     public void ResolveContacts()
     {
         float restitution = _world.Restitution, friction = _world.Friction, bounceThreshold = _world.BounceThreshold;
-        bool prefetch = Sse.IsSupported;
+        bool prefetch = Prefetch.Supported;
         for (int k = 0; k < _contactCount; k++)
         {
             // Contacts come in the grid's order, so at ten thousand colliders and more each body, its
@@ -183,39 +179,28 @@ internal sealed class ContactPairs
         if (k + BodiesAhead < n)
         {
             ref var c = ref _contacts[k + BodiesAhead];
-            PrefetchObject(c.A);
-            PrefetchObject(c.B);
+            Prefetch.Object(c.A);
+            Prefetch.Object(c.B);
         }
         if (k + TransformsAhead < n)
         {
             ref var c = ref _contacts[k + TransformsAhead];
-            if (c.A is not null) PrefetchObject(c.A.Transform);
-            if (c.B is not null) PrefetchObject(c.B.Transform);
+            if (c.A is not null) Prefetch.Object(c.A.Transform);
+            if (c.B is not null) Prefetch.Object(c.B.Transform);
         }
         if (k + CollidersAhead < n)
         {
             ref var c = ref _contacts[k + CollidersAhead];
-            if (c.A is not null) PrefetchObject(c.A.Transform.physicsColliders);
-            if (c.B is not null) PrefetchObject(c.B.Transform.physicsColliders);
+            if (c.A is not null) Prefetch.Object(c.A.Transform.physicsColliders);
+            if (c.B is not null) Prefetch.Object(c.B.Transform.physicsColliders);
         }
-    }
-
-    // Asks for the first cache lines of an object. Only a hint: should the collector move the object in
-    // the meantime, the prefetch fetches an unused line and changes nothing.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void PrefetchObject(object? o)
-    {
-        if (o is null) return;
-        byte* p = (byte*)Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 64);
-        Sse.Prefetch0(p + 128);
     }
 
     /// <summary>Compares this step's pairs with the previous step's, sends exits then enters, and keeps this step's.</summary>
     public void SendEvents()
     {
         if (_pairCount > 1) SortPairs();
+        FindPairColliders();
         BuildEvents();
         (_previous, _pairs) = (_pairs, _previous);
         _previousCount = _pairCount;
@@ -259,9 +244,22 @@ internal sealed class ContactPairs
         var order = _order.Order;
         var sorted = _sorted;
         for (int k = 0; k < n; k++) sorted[k] = _pairs[order[k]];
-        // The unsorted copy keeps no colliders alive.
-        Array.Clear(_pairs, 0, n);
         (_pairs, _sorted) = (_sorted, _pairs);
+    }
+
+    // The pairs' collider objects, from the slots the step found them in (the world's list has not changed
+    // since). In id order the first colliders come in about the list's order, so most reads are near the
+    // last. The objects stay with the pairs, for the exits of the next step.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FindPairColliders()
+    {
+        var colliders = _world.Colliders;
+        for (int k = 0; k < _pairCount; k++)
+        {
+            ref var p = ref _pairs[k];
+            p.A = colliders[p.SlotA];
+            p.B = colliders[p.SlotB];
+        }
     }
 
     // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
@@ -360,6 +358,9 @@ internal sealed class ContactPairs
     {
         public long IdA, IdB;
         public byte Kind;
+        /// <summary>The colliders' slots in the world's list during the step that found the pair.</summary>
+        public int SlotA, SlotB;
+        /// <summary>The colliders, set once the step's pairs are sorted.</summary>
         public Collider A, B;
 
         public readonly int CompareTo(PairKey other) => Compare(this, other);
