@@ -171,8 +171,10 @@ internal sealed class ContactPairs
         for (int k = 0; k < _contactCount; k++) _contacts[k] = default;
     }
 
-    private const int BodiesAhead = 12, TransformsAhead = 6, CollidersAhead = 3;
+    private const int BodiesAhead = 16, ObjectsAhead = 12, TransformsAhead = 8, CollidersAhead = 4;
 
+    // Each stage reads only what the stage before asked for a few contacts earlier: the body, then its
+    // object (which holds its transform), then the transform (which holds its colliders).
     private void PrefetchAhead(int k)
     {
         int n = _contactCount;
@@ -182,17 +184,23 @@ internal sealed class ContactPairs
             Prefetch.Object(c.A);
             Prefetch.Object(c.B);
         }
+        if (k + ObjectsAhead < n)
+        {
+            ref var c = ref _contacts[k + ObjectsAhead];
+            Prefetch.Object(c.A?.SceneObject);
+            Prefetch.Object(c.B?.SceneObject);
+        }
         if (k + TransformsAhead < n)
         {
             ref var c = ref _contacts[k + TransformsAhead];
-            if (c.A is not null) Prefetch.Object(c.A.Transform);
-            if (c.B is not null) Prefetch.Object(c.B.Transform);
+            Prefetch.Object(c.A?.Transform);
+            Prefetch.Object(c.B?.Transform);
         }
         if (k + CollidersAhead < n)
         {
             ref var c = ref _contacts[k + CollidersAhead];
-            if (c.A is not null) Prefetch.Object(c.A.Transform.physicsColliders);
-            if (c.B is not null) Prefetch.Object(c.B.Transform.physicsColliders);
+            Prefetch.Object(c.A?.Transform.physicsColliders);
+            Prefetch.Object(c.B?.Transform.physicsColliders);
         }
     }
 

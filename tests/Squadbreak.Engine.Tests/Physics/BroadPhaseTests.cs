@@ -74,16 +74,20 @@ public class BroadPhaseTests
     // Over many steps the enter/exit events must keep the touching set equal to a brute force while
     // colliders drift, many jump across the area at once, and some leave the world and rejoin (the
     // world's list is reshuffled by every removal, so stale indices or ids show up here).
+    // The third case is dense enough (several hundred touching pairs a step) that the step orders its
+    // pairs with the linear-time sort instead of the comparison sort.
     [Theory]
-    [InlineData(11, 0f)]
-    [InlineData(12, 0.35f)]
-    public void TouchingPairsFollowABruteForceAcrossSteps(int seed, float cellSize)
+    [InlineData(11, 0f, 160)]
+    [InlineData(12, 0.35f, 160)]
+    [InlineData(13, 0f, 420)]
+    public void TouchingPairsFollowABruteForceAcrossSteps(int seed, float cellSize, int count)
     {
         World.Reset(seed);
         PhysicsWorld.Current.CellSize = cellSize;
         const float half = 6f;
         var objects = new List<(SceneObject obj, Collider collider, TouchSet touch, bool body)>();
-        for (int i = 0; i < 160; i++)
+        int mostPairs = 0;
+        for (int i = 0; i < count; i++)
         {
             var o = new SceneObject("o" + i);
             o.Transform.Position = new Vector3(GameRandom.Range(-half, half), GameRandom.Range(-1f, 1f), GameRandom.Range(-half, half));
@@ -125,6 +129,7 @@ public class BroadPhaseTests
             }
 
             World.Current.Step(Time.FixedDeltaTime);
+            mostPairs = Math.Max(mostPairs, PhysicsWorld.Current.PairCount);
 
             foreach (var (a, ca, touch, bodyA) in objects)
             {
@@ -142,6 +147,7 @@ public class BroadPhaseTests
             }
         }
         Assert.True(checkedPairs > 1000, "the scene should be dense enough to matter");
+        if (count > 400) Assert.True(mostPairs >= 256, $"only {mostPairs} touching pairs: the linear-time sort was not reached");
     }
 
     [Fact]

@@ -40,6 +40,39 @@ public class TriggerTests
         }, log);
     }
 
+    // An object whose only components are its collider and body is sent nothing; one that gains a
+    // behaviour later hears the pair's next message, and losing one of two behaviours leaves the other heard.
+    [Fact]
+    public void MessagesFollowTheBehavioursAnObjectHasAtTheTime()
+    {
+        var log = new List<string>();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var mover = Sphere("Mover", Vector3.Zero, 0.5f);
+        mover.Body(kinematic: true);
+        FixedStep();
+        Assert.Empty(log);
+
+        var first = zone.Log(log);
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        FixedStep();
+        Assert.Equal(new[] { "Zone: exit Mover" }, log);
+        log.Clear();
+
+        var second = zone.Log(log);
+        EngineObject.Destroy(first);
+        FixedStep();
+        mover.Transform.Position = Vector3.Zero;
+        FixedStep();
+        Assert.Equal(new[] { "Zone: enter Mover" }, log);
+        log.Clear();
+
+        EngineObject.Destroy(second);
+        FixedStep();
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        FixedStep();
+        Assert.Empty(log);
+    }
+
     public enum Leave { DisableCollider, DeactivateObject, DestroyObject, DisableBody }
 
     [Theory]
