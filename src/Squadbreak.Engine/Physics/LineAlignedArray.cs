@@ -22,6 +22,9 @@ internal sealed unsafe class LineAlignedArray<T> where T : unmanaged
     /// <summary>The first element, on a line boundary; valid until the next <see cref="Resize"/>.</summary>
     public T* Pointer => _first;
 
+    /// <summary>The address of the first element.</summary>
+    public nint Address => (nint)_first;
+
     public ref T this[int i]
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -83,7 +83,7 @@ public class StepDataTests
         Assert.Throws<IndexOutOfRangeException>(() => entries[-1].Id);
     }
 
-    private static unsafe nint AddressOf<T>(LineAlignedArray<T> a) where T : unmanaged => (nint)a.Pointer;
+    private static nint AddressOf<T>(LineAlignedArray<T> a) where T : unmanaged => a.Address;
 
     [Fact]
     public void StepEntriesAndShapesTakeWholeCacheLines()

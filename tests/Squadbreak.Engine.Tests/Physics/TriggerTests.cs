@@ -54,7 +54,8 @@ public class TriggerTests
 
         var first = zone.Log(log);
         mover.Transform.Position = new Vector3(0, 0, 5);
-        FixedStep();
+        // Two steps: the jump's own step still sweeps through the zone.
+        FixedStep(2);
         Assert.Equal(new[] { "Zone: exit Mover" }, log);
         log.Clear();
 
@@ -62,14 +63,14 @@ public class TriggerTests
         EngineObject.Destroy(first);
         FixedStep();
         mover.Transform.Position = Vector3.Zero;
-        FixedStep();
+        FixedStep(2);
         Assert.Equal(new[] { "Zone: enter Mover" }, log);
         log.Clear();
 
         EngineObject.Destroy(second);
         FixedStep();
         mover.Transform.Position = new Vector3(0, 0, 5);
-        FixedStep();
+        FixedStep(2);
         Assert.Empty(log);
     }
 
