@@ -111,9 +111,11 @@ public static class MainScene
         var hint = Rect("Hint", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(900, 70));
         Label(hint, "BREAK THE WALLS!", 40, Gold, outline: 5f);
         hint.SceneObject.AddComponent(new PlayStartHint { group = hint.SceneObject.AddComponent(new CanvasGroup { blocksRaycasts = false }) });
-        // Why a piece was turned down: in the gap between the squad and the board, clear of the TAP button.
-        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0, 735), new Vector2(960, 70));
-        var refusalLabel = Label(refusal, "", 46, new Color(1f, 0.42f, 0.36f), outline: 6f);
+        // Why a piece was turned down: over the lane above the squad member's head and left of the TAP button.
+        // The gap between the squad and the board belongs to the drag and merge captions, which show at the same
+        // time as a refusal while the first moves are taught.
+        var refusal = Rect("DropRefusalHint", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(-190, 1056), new Vector2(700, 64));
+        var refusalLabel = Label(refusal, "", 40, new Color(1f, 0.42f, 0.36f), outline: 6f);
         refusal.SceneObject.AddComponent(new DropRefusalHint { label = refusalLabel, group = refusal.SceneObject.AddComponent<CanvasGroup>() });
         CombatHud.Build(canvas.Transform);
         Squadbreak.UI.CharacterUnlock.CharacterUnlockBuilder.BuildPanel(canvas.Transform);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Squadbreak.Board;
 using Squadbreak.Board.Weapons;
 using Squadbreak.Engine.Persistence;
@@ -306,6 +307,38 @@ public class DragAndMergeTests
         var target = to >= 100 ? rig.PlayerCell(to - 100) : rig.Cells.GetCell(to)!;
         rig.Drag(rig.Cells.GetCell(from)!, target).Settle();
         Assert.Same(piece, target.CurrentWeaponModel);
+    }
+
+    [Theory]
+    // Frame time, and where the press lands from the piece's middle (view pixels, up): a quick flick as a
+    // player does it — hold 0.2 s, three moves 0.1 s apart, 0.2 s on the slot, let go.
+    [InlineData(1f / 60f, 0f)]
+    [InlineData(1f / 30f, 0f)]
+    [InlineData(1f / 60f, -20f)]
+    [InlineData(1f / 60f, 20f)]
+    public void A_quick_short_drag_of_a_freshly_bought_piece_onto_the_armed_squad_cell_merges(float delta, float pressOffset)
+    {
+        using var rig = WithPieces((WeaponType.Gun, 1));
+        var slot = rig.PlayerCell(0);
+        rig.Drag(rig.NormalCell(0), slot).Settle();
+        rig.Spawner.OnWeaponBought();
+        rig.Flow.T.Delta = delta;
+        rig.RunFor(1.5f);
+        var bought = rig.Pieces().Single(p => p.CurrentCell != slot);
+        var from = rig.ScreenOf(bought.CurrentCell!) + new Vector2(0f, pressOffset);
+        var to = rig.ScreenOf(slot);
+        int frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / delta));
+
+        var t = rig.Flow.T;
+        t.Press(from).Step(frames(0.2f) - 1);
+        t.DragTo(Vector2.Lerp(from, to, 0.3f)).Step(frames(0.1f) - 1);
+        t.DragTo(Vector2.Lerp(from, to, 0.7f)).Step(frames(0.1f) - 1);
+        t.DragTo(to).Step(frames(0.2f) - 1);
+        t.Release();
+        rig.Settle();
+
+        Assert.Equal(WeaponType.Magnum, slot.CurrentWeaponModel!.TypeForPool());
+        Assert.Single(rig.Pieces());
     }
 
     [Fact]

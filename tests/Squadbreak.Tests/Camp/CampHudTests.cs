@@ -104,4 +104,29 @@ public class CampHudTests
         rig.W.Step(2);
         Assert.Equal(1f, hire.alpha);
     }
+    [Fact]
+    public void Signs_side_by_side_in_the_first_view_keep_a_line_apart_so_none_reads_as_part_of_another()
+    {
+        using var rig = CampRig.StartInCamp(money: 0);
+        rig.W.Step(2);
+        var cam = Camera.main!;
+        var fade = EngineObject.FindObjectOfType<SignEdgeFade>()!;
+        var signs = fade.Signs.Where(s => s.IsActiveAndEnabled && s.text.Length > 0 && s.alpha > 0f)
+            .Select(s => (s.text, Rect: Drawn(cam, s)))
+            .Where(s => s.Rect.XMax > 0f && s.Rect.X < Screen.Width && s.Rect.YMax > 0f && s.Rect.Y < Screen.Height)
+            .ToList();
+        Assert.Contains(signs, s => s.text == "CRATES");
+        for (int i = 0; i < signs.Count; i++)
+            for (int j = i + 1; j < signs.Count; j++)
+            {
+                var (a, ra) = signs[i];
+                var (b, rb) = signs[j];
+                bool sameRow = ra.Y < rb.YMax && rb.Y < ra.YMax;
+                float gap = Math.Max(rb.X - ra.XMax, ra.X - rb.XMax);
+                // Lines stacked under one another overlap sideways (gap < 0); only signs beside each other count.
+                if (!sameRow || gap < 0f) continue;
+                float line = Math.Max(ra.Height, rb.Height);
+                Assert.True(gap >= line, $"\"{a}\" and \"{b}\" stand {gap:0} px apart on one row (less than a line, {line:0} px)");
+            }
+    }
 }

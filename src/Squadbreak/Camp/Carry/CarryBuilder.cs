@@ -83,7 +83,9 @@ public static class CarryBuilder
         Box("HeapTop", new Vector3(0f, 0.86f, 0f), new Vector3(0.62f, 0.46f, 0.5f), CrateTemplates.SilverColor, pile.Transform, TextureKind.Stripes);
         var sign = new SceneObject("Sign", parent: pile.Transform);
         // The yard's signs lean a little toward the middle of the field, clear of the fence.
-        sign.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -1.9f);
+        // In front of the pile, below the ARMORY's price: one row further back it stood beside that price and
+        // the first view read "CRATES 150".
+        sign.Transform.LocalPosition = new Vector3(YardSignShift, 0.05f, -3.1f);
         sign.AddComponent(new WorldText { text = "CRATES", fontSize = 44f / CampBuilder.SignPixelsPerUnit, color = Color.White, outlineWidth = 0.12f });
         return pile.AddComponent(new CratePile
         {
