@@ -135,7 +135,8 @@ public sealed class SceneObject : EngineObject
         if (_components.Remove(c) && IsContactReceiver(c)) contactReceivers--;
     }
 
-    private static bool IsContactReceiver(Component c) => c is Behaviour and not Physics.Collider and not Physics.Rigidbody;
+    /// <summary>True for a component the physics step sends trigger and collision messages to.</summary>
+    internal static bool IsContactReceiver(Component c) => c is Behaviour and not Physics.Collider and not Physics.Rigidbody;
 
     public T? GetComponent<T>() where T : class
     {

@@ -116,16 +116,23 @@ public abstract class Collider : Behaviour
     protected internal override void OnDisable() => world?.Unregister(this);
 
     /// <summary>
-    /// A parameter of the shape (size, centre, radius, trigger flag, ...) changed: the next physics step
+    /// A parameter of the shape (size, centre, radius, trigger flag, ...) or the layer changed: the next physics step
     /// takes this collider's shape again. Setters of the subclasses' shape parameters call it.
     /// </summary>
     private protected void ShapeChanged() => world?.ColliderChanged(this);
+
+    /// <summary>Sets a shape parameter and marks the collider changed.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 
     /// <summary>The object's layer changed.</summary>
     internal void LayerChanged()
     {
         layer = SceneObject.Layer;
-        world?.ColliderChanged(this);
+        ShapeChanged();
     }
 
     /// <summary>The object's world pose was forgotten (it or an ancestor moved, or it was reparented).</summary>

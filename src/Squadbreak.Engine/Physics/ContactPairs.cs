@@ -70,7 +70,7 @@ internal sealed class ContactPairs
         if ((ia.Dynamic || ib.Dynamic) && Geometry.Contact(sa, sb, out var normal, out float depth))
         {
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
-            _contacts[_contactCount++] = new Contact { A = step.Dynamic[i], B = step.Dynamic[j], Normal = normal, Depth = depth };
+            _contacts[_contactCount++] = new Contact { A = step.DynamicBodies[i], B = step.DynamicBodies[j], Normal = normal, Depth = depth };
             AddPair(step, i, j, CollisionPair);
         }
         else if (Geometry.Separation(sa, sb) <= _world.ContactOffset)
@@ -225,17 +225,18 @@ internal sealed class ContactPairs
     {
         int n = _pairCount;
         long maxA = 0, maxB = 0;
-        bool negative = false;
-        for (int k = 0; k < n; k++)
+        if (n >= RadixFrom)
         {
-            ref var p = ref _pairs[k];
-            maxA = Math.Max(maxA, p.IdA);
-            maxB = Math.Max(maxB, p.IdB);
-            negative |= (p.IdA | p.IdB) < 0;
+            for (int k = 0; k < n; k++)
+            {
+                ref var p = ref _pairs[k];
+                maxA = Math.Max(maxA, p.IdA);
+                maxB = Math.Max(maxB, p.IdB);
+            }
         }
         int bitsB = 64 - BitOperations.LeadingZeroCount((ulong)maxB);
         int bitsA = 64 - BitOperations.LeadingZeroCount((ulong)maxA);
-        if (n < RadixFrom || negative || bitsA + bitsB + 2 > 64)
+        if (n < RadixFrom || bitsA + bitsB + 2 > 64)
         {
             Array.Sort(_pairs, 0, n);
             return;
@@ -336,7 +337,8 @@ internal sealed class ContactPairs
         int n = 0;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b is Collider || b is Rigidbody) continue;
+            if (!SceneObject.IsContactReceiver(comps[i])) continue;
+            var b = (Behaviour)comps[i];
             if (n == _dispatch.Length) Array.Resize(ref _dispatch, n * 2);
             _dispatch[n++] = b;
         }

@@ -47,9 +47,6 @@ internal sealed unsafe class LineAlignedArray<T> where T : unmanaged
         GC.KeepAlive(keep);
     }
 
-    /// <summary>Sets every element to its default.</summary>
-    public void Clear() => new Span<T>(_first, Length).Clear();
-
     private void Allocate(int length)
     {
         _storage = GC.AllocateArray<byte>(length * sizeof(T) + Line, pinned: true);

@@ -30,7 +30,7 @@ internal sealed class StepShapes
     /// <summary>Each collider's swept bounds, motion and pair-filter facts, one cache line each.</summary>
     public readonly LineAlignedArray<Entry> Entries = new(64);
     /// <summary>Each collider's dynamic body (null when it has none, or a kinematic one): what a contact pushes.</summary>
-    public Rigidbody?[] Dynamic = new Rigidbody?[64];
+    public Rigidbody?[] DynamicBodies = new Rigidbody?[64];
     // Each collider's largest swept extent (clamped), summed in list order for the mean.
     private float[] _extent = new float[64];
 
@@ -60,11 +60,8 @@ internal sealed class StepShapes
     /// <summary>Mean of the colliders' largest swept extents (clamped), for choosing a grid cell size.</summary>
     public float MeanExtent { get; private set; }
 
-    /// <summary>Colliders the last <see cref="Take"/> worked out again (the rest kept their entries).</summary>
+    /// <summary>Colliders worked out again since the last <see cref="Begin"/>, early or in <see cref="Take"/> (the rest kept their entries).</summary>
     public int Taken { get; private set; }
-
-    /// <summary>Colliders that move with a body, as of the last <see cref="Take"/>.</summary>
-    public int MovingCount => _movingCount;
 
     /// <summary>Grows the arrays to hold at least <paramref name="n"/> colliders.</summary>
     public void Reserve(int n)
@@ -73,7 +70,7 @@ internal sealed class StepShapes
         int size = Math.Max(n, Shapes.Length * 2);
         Shapes.Resize(size);
         Entries.Resize(size);
-        Array.Resize(ref Dynamic, size);
+        Array.Resize(ref DynamicBodies, size);
         Array.Resize(ref _extent, size);
         Array.Resize(ref _dirty, size);
         Array.Resize(ref _dirtyList, size);
@@ -119,7 +116,7 @@ internal sealed class StepShapes
             MarkChanged(i);
         }
         // Nothing keeps a body alive through a slot past the end of the list.
-        Dynamic[last] = null;
+        DynamicBodies[last] = null;
     }
 
     private void AddMoving(int i)
@@ -151,7 +148,7 @@ internal sealed class StepShapes
             _stepNumber = 0;
         }
         _stepNumber++;
-        _taken = 0;
+        Taken = 0;
         // Every swept bound carries the margin: when it changes, take them all.
         if (contactOffset != _contactOffset)
         {
@@ -171,10 +168,8 @@ internal sealed class StepShapes
         if (_takenAt[i] == _stepNumber) return;
         _takenAt[i] = _stepNumber;
         TakeOne(c, i, _margin);
-        _taken++;
+        Taken++;
     }
-
-    private int _taken;
 
     /// <summary>Takes the colliders not taken early this step: those moving with a body, then those marked.</summary>
     // Optimised at its first call, so the tiered compiler does not recompile its loops mid-frame.
@@ -192,7 +187,7 @@ internal sealed class StepShapes
             if (takenAt[i] == step) continue;
             takenAt[i] = step;
             TakeOne(colliders[i], i, margin);
-            _taken++;
+            Taken++;
         }
         int marked = _dirtyCount;
         _dirtyCount = 0;
@@ -203,7 +198,7 @@ internal sealed class StepShapes
             if (i >= n || takenAt[i] == step) continue;
             takenAt[i] = step;
             TakeOne(colliders[i], i, margin);
-            _taken++;
+            Taken++;
         }
         for (int k = 0; k < _againCount; k++) MarkChanged(_again[k]);
         _againCount = 0;
@@ -212,7 +207,6 @@ internal sealed class StepShapes
         var extent = _extent;
         for (int i = 0; i < n; i++) extentSum += extent[i];
         Count = n;
-        Taken = _taken;
         MeanExtent = n == 0 ? 0f : extentSum / n;
     }
 
@@ -228,7 +222,7 @@ internal sealed class StepShapes
         var max = Vector3.Max(s.Max, s.Max - motion) + margin;
         bool moving = c.bodyKey is not null;
         var dynamic = c.body is { IsDynamic: true } rb ? rb : null;
-        Dynamic[i] = dynamic;
+        DynamicBodies[i] = dynamic;
         // What the pair walk and filter need, packed so they do not chase references per candidate pair.
         Entries[i] = new Entry
         {
